@@ -1,0 +1,9 @@
+namespace Engine.Devices;
+
+public enum HapticKind
+{
+    LightImpact,
+    HeavyImpact,
+    Success,
+    Vibrate,
+}

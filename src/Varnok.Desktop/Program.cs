@@ -1,0 +1,6 @@
+namespace Varnok.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
