@@ -1,0 +1,38 @@
+namespace Engine.Timing;
+
+/// <summary>The engine's clocks: game time (scaled) and real time (unscaled), advanced once per frame.</summary>
+public sealed class GameTime
+{
+    /// <summary>A long hitch (a breakpoint, a dragged window) counts as at most this much time.</summary>
+    public const float MaxFrameTime = 1f / 3f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Seconds of game time since start, at the start of this frame.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Seconds of game time the previous frame lasted (real frame time × <see cref="TimeScale"/>).</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.") : value;
+    }
+
+    internal void Advance(float realSeconds)
+    {
+        var unscaled = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, MaxFrameTime) : 0f;
+        UnscaledDeltaTime = unscaled;
+        UnscaledTime += unscaled;
+        DeltaTime = unscaled * _timeScale;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}

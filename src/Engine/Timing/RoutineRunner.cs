@@ -1,0 +1,208 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace Engine.Timing;
+
+/// <summary>
+/// Routines that resume on later frames, and delayed calls of a component's method by name.
+/// A routine yields <c>null</c> (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+/// <see cref="WaitUntil"/>, another <see cref="IEnumerator"/> (run to its end first) or a <see cref="RoutineHandle"/> (wait for it).
+/// </summary>
+public sealed class RoutineRunner
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    private readonly GameTime _time;
+    private readonly List<Routine> _routines = [];
+    private readonly List<DelayedCall> _calls = [];
+    private long _nextId = 1;
+
+    internal RoutineRunner(GameTime time) => _time = time;
+
+    public int RunningCount => _routines.Count;
+
+    /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
+    public RoutineHandle Start(IEnumerator routine, Component? owner = null)
+    {
+        var entry = new Routine(_nextId++, owner);
+        entry.Stack.Push(routine);
+        _routines.Add(entry);
+        Step(entry);
+        return new RoutineHandle(this, entry.Id);
+    }
+
+    public void Stop(RoutineHandle handle)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Id == handle.Id)
+                routine.Finished = true;
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Owner == owner)
+                routine.Finished = true;
+        }
+    }
+
+    public bool IsRunning(RoutineHandle handle)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Id == handle.Id)
+                return !routine.Finished;
+        }
+        return false;
+    }
+
+    public void Invoke(Component target, string methodName, float delay)
+    {
+        var method = Methods.GetOrAdd((target.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null)
+        {
+            Log.Error($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.", target);
+            return;
+        }
+        _calls.Add(new DelayedCall(target, methodName, method, _time.Time + Math.Max(0f, delay)));
+    }
+
+    public void CancelInvoke(Component target, string? methodName)
+    {
+        _calls.RemoveAll(c => c.Target == target && (methodName is null || c.Name == methodName));
+    }
+
+    public bool IsInvoking(Component target, string? methodName)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Target == target && (methodName is null || call.Name == methodName))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Resumes waiting routines and runs due delayed calls; once per frame.</summary>
+    internal void Run()
+    {
+        // Routines started during this pass first run in their Start call, so only those present now resume.
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.Finished && routine.LastStepFrame != _time.FrameCount && !OwnerGone(routine) && IsReady(routine))
+                Step(routine);
+        }
+        _routines.RemoveAll(static r => r.Finished);
+
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (call.DueTime > _time.Time)
+                continue;
+            _calls.RemoveAt(i--);
+            if (call.Target.IsDestroyed)
+                continue;
+            try
+            {
+                call.Method.Invoke(call.Target, null);
+            }
+            catch (TargetInvocationException exception)
+            {
+                Log.Exception(exception.InnerException ?? exception, call.Target);
+            }
+        }
+    }
+
+    private bool OwnerGone(Routine routine)
+    {
+        if (routine.Owner is null)
+            return false;
+        if (!routine.Owner.IsDestroyed && routine.Owner.SceneObject.ActiveInHierarchy)
+            return false;
+        routine.Finished = true;
+        return true;
+    }
+
+    private bool IsReady(Routine routine) => routine.Waiting switch
+    {
+        null => true,
+        WaitForSeconds => _time.Time >= routine.ResumeAt,
+        WaitForSecondsRealtime => _time.UnscaledTime >= routine.ResumeAt,
+        WaitUntil until => until.Condition(),
+        RoutineHandle handle => !handle.IsRunning,
+        _ => true,
+    };
+
+    private void Step(Routine routine)
+    {
+        routine.Waiting = null;
+        routine.LastStepFrame = _time.FrameCount;
+        while (routine.Stack.Count > 0)
+        {
+            var current = routine.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = current.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, routine.Owner);
+                routine.Finished = true;
+                return;
+            }
+            if (routine.Finished)
+                return;
+            if (!moved)
+            {
+                routine.Stack.Pop();
+                continue;
+            }
+            switch (current.Current)
+            {
+                case IEnumerator nested:
+                    routine.Stack.Push(nested);
+                    continue;
+                case WaitForSeconds wait:
+                    routine.Waiting = wait;
+                    routine.ResumeAt = _time.Time + wait.Seconds;
+                    return;
+                case WaitForSecondsRealtime wait:
+                    routine.Waiting = wait;
+                    routine.ResumeAt = _time.UnscaledTime + wait.Seconds;
+                    return;
+                default:
+                    routine.Waiting = current.Current;
+                    return;
+            }
+        }
+        routine.Finished = true;
+    }
+
+    private sealed class Routine(long id, Component? owner)
+    {
+        public long Id { get; } = id;
+
+        public Component? Owner { get; } = owner;
+
+        public Stack<IEnumerator> Stack { get; } = new();
+
+        public object? Waiting { get; set; }
+
+        public float ResumeAt { get; set; }
+
+        public bool Finished { get; set; }
+
+        public long LastStepFrame { get; set; } = -1;
+    }
+
+    private readonly record struct DelayedCall(Component Target, string Name, MethodInfo Method, float DueTime);
+}
