@@ -1,0 +1,82 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace Engine.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    private static HeadlessHost HostWithTwoScenes(List<string> journal)
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Loader = new CodeSceneLoader()
+            .Add(0, "boot", engine =>
+            {
+                var keeper = engine.Scenes.CreateObject("keeper");
+                keeper.KeepAcrossSceneLoads();
+                var probe = keeper.AddComponent<Probe>();
+                probe.Label = "keeper";
+                probe.Journal = journal;
+                engine.Scenes.CreateObject("boot-only").AddComponent<Probe>().Journal = journal;
+            })
+            .Add(1, "game", engine => engine.Scenes.CreateObject("game-object"));
+        return host;
+    }
+
+    [Fact]
+    public void Loading_replaces_the_scene_at_the_start_of_the_next_frame_and_keeps_survivors()
+    {
+        var journal = new List<string>();
+        using var host = HostWithTwoScenes(journal);
+        var scenes = host.Engine.Scenes;
+        scenes.LoadScene(0);
+        host.Step();
+        Assert.NotNull(scenes.FindObject("boot-only"));
+
+        scenes.LoadScene(1);
+        Assert.NotNull(scenes.FindObject("boot-only")); // nothing happens before the next frame
+        host.Step();
+
+        Assert.Null(scenes.FindObject("boot-only"));
+        Assert.NotNull(scenes.FindObject("keeper"));
+        Assert.NotNull(scenes.FindObject("game-object"));
+        Assert.Equal(1, scenes.ActiveScene.Index);
+        Assert.Equal("game", scenes.ActiveScene.Name);
+        Assert.DoesNotContain("keeper.OnDestroy", journal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_index_is_reported_and_nothing_changes()
+    {
+        var journal = new List<string>();
+        using var host = HostWithTwoScenes(journal);
+        using var capture = Log.Capture();
+        host.Engine.Scenes.LoadScene(0);
+        host.Step();
+        host.Engine.Scenes.LoadScene(7);
+        host.Step();
+        Assert.Equal(0, host.Engine.Scenes.ActiveScene.Index);
+        Assert.True(capture.Sink.Contains(LogLevel.Error, "7"));
+    }
+
+    [Fact]
+    public void Queries_walk_loaded_scenes_in_hierarchy_order_and_skip_inactive_unless_asked()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        var a = scenes.CreateObject("a");
+        var a1 = scenes.CreateObject("a1", a.Transform);
+        var b = scenes.CreateObject("b");
+        var kept = scenes.CreateObject("kept");
+        kept.KeepAcrossSceneLoads();
+        foreach (var obj in new[] { kept, b, a1, a })
+            obj.AddComponent<Probe>().Label = obj.Name;
+        a1.SetActive(false);
+
+        Assert.Equal(["a", "b", "kept"], scenes.FindAll<Probe>().Select(p => p.Label));
+        Assert.Equal(["a", "a1", "b", "kept"], scenes.FindAll<Probe>(includeInactive: true).Select(p => p.Label));
+        Assert.Null(a.GetComponentInChildren<Probe>()!.Label == "a1" ? "wrong" : null);
+        Assert.Equal("a1", a1.GetComponentInParent<Probe>(includeInactive: true)!.Label);
+        Assert.Equal("a", a1.GetComponentInParent<Probe>()!.Label);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Engine.Tests.Timing;
+
+public class RoutineTests
+{
+    private sealed class Owner : Component
+    {
+        public int Calls;
+        public List<long> Frames { get; } = [];
+
+        public void Ping() => Calls++;
+
+        public IEnumerator CountFrames(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Frames.Add(Engine.Time.FrameCount);
+                yield return null;
+            }
+        }
+
+        public IEnumerator Wait(object instruction, List<float> marks)
+        {
+            marks.Add(Engine.Time.UnscaledTime);
+            yield return instruction;
+            marks.Add(Engine.Time.UnscaledTime);
+        }
+    }
+
+    private static Owner NewOwner(HeadlessHost host) => host.Engine.Scenes.CreateObject("owner").AddComponent<Owner>();
+
+    [Fact]
+    public void Yield_null_resumes_once_per_later_frame()
+    {
+        using var host = new HeadlessHost();
+        var owner = NewOwner(host);
+        host.Step();
+        owner.StartRoutine(owner.CountFrames(3)); // runs to its first yield at once, in frame 1
+        host.Step(4);
+        Assert.Equal([1L, 2L, 3L], owner.Frames);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 0.5f)] // game time runs at half speed: 0.5 s of game time take 1 s
+    [InlineData(0f, true, 0.5f)] // real-time waits ignore a stopped clock
+    public void Waits_count_the_right_clock(float timeScale, bool realtime, float seconds)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        host.Engine.Time.TimeScale = timeScale == 1f ? 0.5f : timeScale;
+        var owner = NewOwner(host);
+        var marks = new List<float>();
+        object wait = realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        host.Step();
+        owner.StartRoutine(owner.Wait(wait, marks));
+        host.Step(20);
+        Assert.Equal(2, marks.Count);
+        var expected = realtime ? seconds : seconds / 0.5f;
+        Assert.InRange(marks[1] - marks[0], expected - 1e-3f, expected + 0.1f + 1e-3f);
+    }
+
+    [Fact]
+    public void Stopped_and_orphaned_routines_do_not_resume()
+    {
+        using var host = new HeadlessHost();
+        var owner = NewOwner(host);
+        var handle = owner.StartRoutine(owner.CountFrames(100));
+        host.Step();
+        handle.Stop();
+        Assert.False(handle.IsRunning);
+        var countAfterStop = owner.Frames.Count;
+        var second = owner.StartRoutine(owner.CountFrames(100));
+        owner.SceneObject.SetActive(false);
+        host.Step(3);
+        Assert.False(second.IsRunning);
+        Assert.Equal(countAfterStop + 1, owner.Frames.Count);
+    }
+
+    [Fact]
+    public void Delayed_calls_by_name_run_once_after_their_delay_in_game_time()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = NewOwner(host);
+        owner.Invoke(nameof(Owner.Ping), 0.89f);
+        host.Step(8);
+        Assert.Equal(0, owner.Calls);
+        Assert.True(owner.IsInvoking(nameof(Owner.Ping)));
+        host.Step(2);
+        Assert.Equal(1, owner.Calls);
+        host.Step(10);
+        Assert.Equal(1, owner.Calls);
+    }
+
+    [Fact]
+    public void A_missing_method_name_is_reported()
+    {
+        using var host = new HeadlessHost();
+        using var capture = Log.Capture();
+        NewOwner(host).Invoke("Nope", 0);
+        Assert.True(capture.Sink.Contains(LogLevel.Error, "Nope"));
+    }
+
+    [Theory]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(5f, 1f / 3f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Frame_time_is_clamped(float real, float expected)
+    {
+        using var host = new HeadlessHost(frameTime: real);
+        host.Step();
+        Assert.Equal(expected, host.Engine.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(expected, host.Engine.Time.Time, 5);
+    }
+}
