@@ -8,6 +8,8 @@ namespace Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private readonly Queue<(Vector2 Position, bool Held)> _queued = new();
     private readonly HashSet<Key> _keys = [];
     private Vector2 _position;
@@ -35,7 +37,7 @@ public sealed class ScriptedInput : IInputSource
         if (_queued.TryDequeue(out var next))
             (_position, _held) = next;
         input.SetPointer(_position, _held);
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
             input.SetKey(key, _keys.Contains(key));
     }
 }

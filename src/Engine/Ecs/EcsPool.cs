@@ -1,0 +1,183 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Ecs;
+
+/// <summary>Process-wide index of a component type; pools are found by it in every world's pool array.</summary>
+internal static class EcsComponentType
+{
+    private static int _count;
+
+    internal static int Next() => Interlocked.Increment(ref _count) - 1;
+}
+
+internal static class EcsComponentType<T> where T : struct
+{
+    internal static readonly int Index = EcsComponentType.Next();
+}
+
+/// <summary>
+/// Storage of one component type in one world. Components live in a dense array of slots (a removed
+/// component's slot is recycled, the others never move, so a slot index stays valid while its component
+/// exists); <see cref="Sparse"/> maps an entity index to its slot + 1 (0 = absent). The pool also knows the
+/// filters that include or exclude its type, so that adds and removals update only those.
+/// </summary>
+internal abstract class EcsPool
+{
+    internal readonly int TypeIndex;
+    internal readonly Type ComponentType;
+
+    /// <summary>Entity index → slot + 1, 0 when the entity has no such component. Grows by doubling.</summary>
+    internal int[] Sparse = [];
+
+    /// <summary>Slot → entity index, -1 for a free slot; valid below <see cref="HighWater"/>.</summary>
+    internal int[] SlotEntities = [];
+
+    /// <summary>Number of slots ever used (free ones included).</summary>
+    internal int HighWater;
+
+    /// <summary>Number of components present.</summary>
+    internal int Count;
+
+    private int[] _free = [];
+    private int _freeCount;
+
+    internal EcsFilter[] IncludeFilters = [];
+    internal int IncludeFilterCount;
+    internal EcsFilter[] ExcludeFilters = [];
+    internal int ExcludeFilterCount;
+
+    protected EcsPool(int typeIndex, Type componentType)
+    {
+        TypeIndex = typeIndex;
+        ComponentType = componentType;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Has(int entity)
+    {
+        var sparse = Sparse;
+        return (uint)entity < (uint)sparse.Length && sparse[entity] != 0;
+    }
+
+    /// <summary>The slot of the entity's component, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int SlotOf(int entity)
+    {
+        var sparse = Sparse;
+        return (uint)entity < (uint)sparse.Length ? sparse[entity] - 1 : -1;
+    }
+
+    /// <summary>Takes a slot for the entity (which must not have the component) and maps it.</summary>
+    internal int Allocate(int entity)
+    {
+        int slot;
+        if (_freeCount > 0)
+        {
+            slot = _free[--_freeCount];
+        }
+        else
+        {
+            slot = HighWater++;
+            if (slot == SlotEntities.Length)
+            {
+                int size = Grow(SlotEntities.Length, slot);
+                Array.Resize(ref SlotEntities, size);
+                ResizeItems(size);
+            }
+        }
+        if (entity >= Sparse.Length)
+            Array.Resize(ref Sparse, Grow(Sparse.Length, entity));
+        Sparse[entity] = slot + 1;
+        SlotEntities[slot] = entity;
+        Count++;
+        return slot;
+    }
+
+    /// <summary>Unmaps the entity's component; the slot itself is reset and freed by <see cref="ReleaseSlot"/>.</summary>
+    internal int Unmap(int entity)
+    {
+        int slot = Sparse[entity] - 1;
+        Sparse[entity] = 0;
+        SlotEntities[slot] = -1;
+        Count--;
+        return slot;
+    }
+
+    /// <summary>Runs the reset hook (or clears the slot) and returns the slot to the free list.</summary>
+    internal void ReleaseSlot(int slot)
+    {
+        ResetSlot(slot);
+        if (_freeCount == _free.Length)
+            Array.Resize(ref _free, Grow(_free.Length, _freeCount));
+        _free[_freeCount++] = slot;
+    }
+
+    protected abstract void ResizeItems(int size);
+
+    protected abstract void ResetSlot(int slot);
+
+    internal void AddFilter(EcsFilter filter, bool include)
+    {
+        if (include)
+        {
+            if (IncludeFilterCount == IncludeFilters.Length)
+                Array.Resize(ref IncludeFilters, Grow(IncludeFilters.Length, IncludeFilterCount));
+            IncludeFilters[IncludeFilterCount++] = filter;
+        }
+        else
+        {
+            if (ExcludeFilterCount == ExcludeFilters.Length)
+                Array.Resize(ref ExcludeFilters, Grow(ExcludeFilters.Length, ExcludeFilterCount));
+            ExcludeFilters[ExcludeFilterCount++] = filter;
+        }
+    }
+
+    /// <summary>The doubled size of an array of <paramref name="length"/> so that it holds index <paramref name="index"/>.</summary>
+    internal static int Grow(int length, int index)
+    {
+        int size = length < 8 ? 8 : length;
+        while (size <= index)
+            size *= 2;
+        return size;
+    }
+}
+
+internal sealed class EcsPool<T> : EcsPool where T : struct
+{
+    internal T[] Items = [];
+    private readonly AutoResetter<T>? _resetter;
+
+    internal EcsPool(int typeIndex) : base(typeIndex, typeof(T))
+    {
+        if (typeof(IEcsAutoReset<T>).IsAssignableFrom(typeof(T)))
+        {
+            var resetterType = typeof(AutoResetter<,>).MakeGenericType(typeof(T), typeof(T));
+            _resetter = (AutoResetter<T>)Activator.CreateInstance(resetterType, nonPublic: true)!;
+        }
+    }
+
+    protected override void ResizeItems(int size) => Array.Resize(ref Items, size);
+
+    protected override void ResetSlot(int slot)
+    {
+        if (_resetter != null)
+            _resetter.Reset(ref Items[slot]);
+        else
+            Items[slot] = default;
+    }
+}
+
+/// <summary>Calls a component type's <see cref="IEcsAutoReset{T}"/> without boxing.</summary>
+internal abstract class AutoResetter<T> where T : struct
+{
+    internal abstract void Reset(ref T component);
+}
+
+internal sealed class AutoResetter<T, TSelf> : AutoResetter<T>
+    where T : struct
+    where TSelf : struct, IEcsAutoReset<T>
+{
+    private TSelf _instance = default;
+
+    internal override void Reset(ref T component) => _instance.AutoReset(ref component);
+}

@@ -1,0 +1,71 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Ecs;
+
+/// <summary>
+/// A value handle of an entity: its index in the world, the generation of that index when the entity was
+/// created, and the world. A destroyed entity's handle stops being alive (its index is recycled with another
+/// generation); <see cref="Null"/> (= <c>default</c>) is never alive.
+/// <see cref="Has{T}"/>, <see cref="Del{T}"/> and <see cref="Destroy"/> are safe on a stale handle (false /
+/// nothing happens); <see cref="Get{T}"/> and <see cref="Replace{T}"/> need a live entity (checked in Debug builds only).
+/// </summary>
+public readonly struct Entity : IEquatable<Entity>
+{
+    public static readonly Entity Null;
+
+    internal readonly int Id;
+    internal readonly int Gen;
+    private readonly EcsWorld? _world;
+
+    internal Entity(EcsWorld world, int id, int gen)
+    {
+        _world = world;
+        Id = id;
+        Gen = gen;
+    }
+
+    /// <summary>The world the entity was created in; null for <see cref="Null"/>.</summary>
+    public EcsWorld? World => _world;
+
+    public bool IsNull => _world is null;
+
+    public bool IsAlive() => _world is not null && _world.IsEntityAlive(Id, Gen);
+
+    /// <summary>The entity's component of type <typeparamref name="T"/>, added (default) when missing, by reference.
+    /// The reference is valid until the next component of that type is added in the world.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T Get<T>() where T : struct
+    {
+        EcsWorld.CheckAlive(this);
+        return ref _world!.GetComponent<T>(Id);
+    }
+
+    public bool Has<T>() where T : struct => _world is not null && _world.HasComponent<T>(Id, Gen);
+
+    /// <summary>Removes the component if present (running its reset hook); an entity left without components is destroyed.</summary>
+    public void Del<T>() where T : struct => _world?.DelComponent<T>(Id, Gen);
+
+    /// <summary>Sets the component (adding it when missing) and returns it by reference.</summary>
+    public ref T Replace<T>(in T value) where T : struct
+    {
+        EcsWorld.CheckAlive(this);
+        ref var component = ref _world!.GetComponent<T>(Id);
+        component = value;
+        return ref component;
+    }
+
+    /// <summary>Removes every component (running their reset hooks, last added first) and frees the handle.</summary>
+    public void Destroy() => _world?.DestroyEntity(Id, Gen);
+
+    public bool Equals(Entity other) => Id == other.Id && Gen == other.Gen && ReferenceEquals(_world, other._world);
+
+    public override bool Equals(object? obj) => obj is Entity other && Equals(other);
+
+    public override int GetHashCode() => unchecked((Id * 397) ^ Gen);
+
+    public static bool operator ==(Entity left, Entity right) => left.Equals(right);
+
+    public static bool operator !=(Entity left, Entity right) => !left.Equals(right);
+
+    public override string ToString() => IsNull ? "Entity(null)" : $"Entity({Id}:{Gen})";
+}

@@ -1,0 +1,4 @@
+namespace Modules.EventGroup;
+
+/// <summary>The round was won.</summary>
+public struct RoundCompletedState;

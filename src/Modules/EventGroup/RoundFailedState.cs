@@ -1,0 +1,4 @@
+namespace Modules.EventGroup;
+
+/// <summary>The round was lost.</summary>
+public struct RoundFailedState;

@@ -1,0 +1,23 @@
+using Engine.Ecs;
+using Modules.Root;
+
+namespace Modules.Utils;
+
+/// <summary>Counts <see cref="DestroyTag"/> down by the frame time and destroys the entities whose time ran out.</summary>
+public sealed class TimedDestructorSystem : IEcsRunSystem
+{
+    private readonly EcsFilter<DestroyTag> _filter = null!;
+    private readonly TimeService _time = null!;
+
+    public void Run()
+    {
+        var delta = _time.DeltaTime;
+        foreach (var i in _filter)
+        {
+            ref var tag = ref _filter.Get1(i);
+            tag.DestroyTime -= delta;
+            if (!(tag.DestroyTime > 0f))
+                _filter.GetEntity(i).Destroy();
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Engine.Ecs;
+using Modules.Root;
+
+namespace Modules.Utils;
+
+/// <summary>Counts <see cref="WaitTimer"/> down by the frame time and removes it when it ran out; the entity stays.</summary>
+public sealed class WaitTimerSystem : IEcsRunSystem
+{
+    private readonly EcsFilter<WaitTimer> _filter = null!;
+    private readonly TimeService _time = null!;
+
+    public void Run()
+    {
+        if (_filter.IsEmpty())
+            return;
+        var delta = _time.DeltaTime;
+        foreach (var i in _filter)
+        {
+            ref var timer = ref _filter.Get1(i);
+            timer.RemainingTime -= delta;
+            if (!(timer.RemainingTime > 0f))
+                _filter.GetEntity(i).Del<WaitTimer>();
+        }
+    }
+}

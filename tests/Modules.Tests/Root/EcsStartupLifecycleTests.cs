@@ -1,0 +1,146 @@
+using Engine.Assets;
+using Engine.Ecs;
+using Engine.Hosting;
+using Engine.Logging;
+using Modules.Root;
+
+namespace Modules.Tests.Root;
+
+public class EcsStartupLifecycleTests
+{
+    private sealed class NotAProvider : Asset;
+
+    private sealed class MakesEntities(int count) : IEcsInitSystem
+    {
+        private readonly EcsWorld _world = null!;
+
+        public void Init()
+        {
+            for (var i = 0; i < count; i++)
+                _world.NewEntity().Get<Marker>().Value = i;
+        }
+    }
+
+    [Fact]
+    public void Disabling_tears_everything_down_and_enabling_builds_a_new_empty_world()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var provider = new AssetProvider((world, _, _) =>
+            Loops.Add(new EcsSystems(world, "game"), new MakesEntities(3), new StepJournal("a", journal), new StepJournal("b", journal)));
+        var startup = Loops.Create(host.Engine, provider);
+        host.Step();
+        var oldWorld = startup.World!;
+        var oldTime = ((EngineTimeSystem)startup.Systems!.Systems[0]).Time;
+        oldWorld.NewEntity().Get<Marker>();
+        Assert.Equal(4, oldWorld.EntityCount);
+
+        startup.Enabled = false;
+        Assert.Equal(["a:init", "b:init", "a:run", "b:run", "b:destroy", "a:destroy"], journal);
+        Assert.False(oldWorld.IsAlive);
+        Assert.Null(startup.World);
+        Assert.Null(startup.Systems);
+
+        journal.Clear();
+        host.Step();
+        Assert.Empty(journal);
+
+        startup.Enabled = true;
+        host.Step();
+        Assert.Equal(2, provider.Calls);
+        Assert.NotSame(oldWorld, startup.World);
+        Assert.Equal(3, startup.World!.EntityCount);
+        Assert.NotSame(oldTime, ((EngineTimeSystem)startup.Systems!.Systems[0]).Time);
+        Assert.Equal(["a:init", "b:init", "a:run", "b:run"], journal);
+    }
+
+    [Fact]
+    public void Destroying_after_disabling_tears_down_once_and_destroying_while_enabled_too()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var disabledFirst = Loops.Create(host.Engine, Loops.Group("one", new StepJournal("one", journal)));
+        var destroyedOnly = Loops.Create(host.Engine, Loops.Group("two", new StepJournal("two", journal)));
+        host.Step();
+
+        using var capture = Log.Capture();
+        disabledFirst.Enabled = false;
+        disabledFirst.SceneObject.Destroy();
+        destroyedOnly.SceneObject.Destroy();
+        host.Step();
+
+        Assert.Empty(capture.Entries);
+        Assert.Single(journal, "one:destroy");
+        Assert.Single(journal, "two:destroy");
+        Assert.True(disabledFirst.IsDestroyed);
+    }
+
+    [Fact]
+    public void Without_providers_the_loop_only_samples_the_time_and_skips_what_is_not_a_provider()
+    {
+        using var host = new HeadlessHost(frameTime: 0.25f);
+        var plainComponent = host.Engine.Scenes.CreateObject("plain").AddComponent<PlainComponent>();
+        var startup = Loops.Create(host.Engine, null, new NotAProvider(), plainComponent, "text");
+
+        var main = startup.Systems!.Systems;
+        Assert.Equal(2, main.Count);
+        var time = Assert.IsType<EngineTimeSystem>(main[0]);
+        var endFrame = Assert.IsType<EcsSystems>(main[1]);
+        Assert.Equal(EcsStartup.EndFrameGroupName, endFrame.Name);
+        Assert.Empty(endFrame.Systems);
+
+        host.Step(3);
+        Assert.Equal(0.75f, time.Time.Time);
+        Assert.Equal(0.25f, time.Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_provider_listed_twice_is_asked_twice_and_registers_its_removals_twice()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var provider = new AssetProvider((world, endFrame, _) =>
+        {
+            endFrame.OneFrame<Ping>();
+            return Loops.Add(new EcsSystems(world, "twice"), new SeesPing("twice", journal));
+        });
+        var startup = Loops.Create(host.Engine, provider, provider);
+
+        Assert.Equal(2, provider.Calls);
+        var main = startup.Systems!.Systems;
+        Assert.Equal(["twice", "twice", EcsStartup.EndFrameGroupName], new[] { main[1], main[2], main[3] }.Select(g => ((EcsSystems)g).Name!));
+        Assert.Equal(2, ((EcsSystems)main[3]).Systems.Count);
+
+        startup.World!.NewEntity().Get<Ping>();
+        host.Step(2);
+        Assert.Equal(["twice", "twice"], journal);
+    }
+
+    [Fact]
+    public void A_failing_provider_leaves_the_loop_torn_down_instead_of_running_a_half_built_group()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var fail = true;
+        var first = new AssetProvider((world, _, _) => Loops.Add(new EcsSystems(world, "first"), new StepJournal("first", journal)));
+        var failing = new AssetProvider((world, _, _) => fail ? throw new InvalidOperationException("broken provider") : new EcsSystems(world, "fixed"));
+
+        EcsStartup startup;
+        using (var capture = Log.Capture())
+        {
+            startup = Loops.Create(host.Engine, first, failing);
+            host.Step(3);
+            Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains("broken provider", capture.Entries[0].Message);
+        }
+        Assert.Null(startup.World);
+        Assert.False(first.LastWorld!.IsAlive);
+        Assert.Empty(journal);
+
+        fail = false;
+        startup.Enabled = false;
+        startup.Enabled = true;
+        host.Step();
+        Assert.Equal(["first:init", "first:run"], journal);
+    }
+}
