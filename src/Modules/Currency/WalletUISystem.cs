@@ -1,0 +1,25 @@
+using Engine.Ecs;
+
+namespace Modules.Currency;
+
+/// <summary>
+/// Refreshes every wallet display in a frame in which a wallet was written, and only then. The signal is
+/// removed at the end of the frame, so the "currency" group sees the writes of the groups that run before it.
+/// </summary>
+public sealed class WalletUISystem : IEcsRunSystem
+{
+    private readonly EcsFilter<CurrencyChangedSignal> _signal = null!;
+    private readonly EcsFilter<WalletUIView> _view = null!;
+    private readonly WalletsFacade _wallets = null!;
+
+    public void Run()
+    {
+        if (_signal.IsEmpty())
+            return;
+        foreach (var i in _view)
+        {
+            var view = _view.Get1(i).View;
+            view?.ShowText(WalletText.Format(_wallets.Get(view.Wallet).Amount));
+        }
+    }
+}
