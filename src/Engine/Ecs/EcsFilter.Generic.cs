@@ -29,6 +29,7 @@ public class EcsFilter<T1> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool1.Items[Slots[index]];
     }
 
@@ -83,6 +84,7 @@ public class EcsFilter<T1, T2> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool1.Items[Slots[index * 2]];
     }
 
@@ -92,6 +94,7 @@ public class EcsFilter<T1, T2> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool2.Items[Slots[index * 2 + 1]];
     }
 
@@ -149,6 +152,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool1.Items[Slots[index * 3]];
     }
 
@@ -158,6 +162,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool2.Items[Slots[index * 3 + 1]];
     }
 
@@ -167,6 +172,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool3.Items[Slots[index * 3 + 2]];
     }
 
@@ -227,6 +233,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool1.Items[Slots[index * 4]];
     }
 
@@ -236,6 +243,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool2.Items[Slots[index * 4 + 1]];
     }
 
@@ -245,6 +253,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool3.Items[Slots[index * 4 + 2]];
     }
 
@@ -254,6 +263,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return ref _pool4.Items[Slots[index * 4 + 3]];
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Ecs;
@@ -67,6 +68,7 @@ public abstract class EcsFilter
     {
         if (Holes != 0)
             Compact();
+        CheckIndex(index);
         return World.EntityAt(EntityIds[index], Gens[index]);
     }
 
@@ -102,6 +104,13 @@ public abstract class EcsFilter
         public bool MoveNext() => ++_index < _count;
 
         public void Dispose() => _filter.Unlock();
+    }
+
+    [Conditional("DEBUG")]
+    internal void CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The filter holds {Count} entities.");
     }
 
     // ---- building -------------------------------------------------------------------------------------------
@@ -195,6 +204,8 @@ public abstract class EcsFilter
 
     private void AddEntry(int id)
     {
+        if (Count == EntityIds.Length && Holes != 0)
+            Compact(); // a filter nobody reads must not grow with its holes
         int at = Count;
         if (at == EntityIds.Length)
         {

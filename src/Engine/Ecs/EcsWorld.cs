@@ -35,9 +35,6 @@ public sealed class EcsWorld
     /// <summary>Number of live entities.</summary>
     public int EntityCount => _aliveCount;
 
-    /// <summary>Number of entity indexes in use or free; the upper bound of entity indexes.</summary>
-    internal int EntityCapacity => _entityHighWater;
-
     public Entity NewEntity()
     {
         CheckWorld();

@@ -5,7 +5,9 @@ namespace Engine.Tests.Ecs;
 /// <summary>
 /// A frame loop of the shape the game uses (a time system, a game group of nine systems with filters,
 /// requests and signals, an "EndFrame" group of one-frame removals), with entities created and destroyed
-/// every frame; once warm, its frames must not allocate.
+/// every frame; once warm, its frames must not allocate. The fate of every entity depends only on the frame
+/// it was spawned in, so the loop is periodic (1,050 frames) and a warm-up longer than a period has seen the
+/// largest population, after which no storage grows.
 /// </summary>
 public class AllocationTests
 {
@@ -112,14 +114,14 @@ public class AllocationTests
 
     private sealed class HitSystem : IEcsRunSystem
     {
-        private readonly EcsFilter<Position, Health>.Exclude<DestroyTag> _targets = null!;
+        private readonly EcsFilter<Lifetime, Health>.Exclude<DestroyTag> _targets = null!;
         private readonly FrameInfo _info = null!;
 
         public void Run()
         {
             foreach (var i in _targets)
             {
-                if ((i + _info.Frame) % 5 == 0)
+                if (_targets.Get1(i).Frames % 5 == 0)
                 {
                     _targets.GetEntity(i).Get<HitSignal>().Damage = 1;
                     _info.Hits++;
@@ -235,7 +237,7 @@ public class AllocationTests
         var world = new EcsWorld();
         var info = new FrameInfo();
         var systems = BuildLoop(world, info);
-        RunFrames(systems, 500);
+        RunFrames(systems, 1200);
         long spawned = info.Spawned;
         long destroyed = info.Destroyed;
 

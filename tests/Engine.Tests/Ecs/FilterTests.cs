@@ -249,6 +249,32 @@ public class FilterTests
     }
 
     [Fact]
+    public void FilterThatIsNeverRead_DoesNotGrowWithTheHolesOfItsRemovals()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Marked>>();
+        var entities = new Queue<Entity>();
+        for (int i = 0; i < 100; i++)
+        {
+            var e = world.NewEntity();
+            e.Get<Health>();
+            e.Get<Marked>();
+            entities.Enqueue(e);
+        }
+
+        for (int round = 0; round < 100_000; round++)
+        {
+            var oldest = entities.Dequeue(); // first in the filter: leaves a hole, not a shorter tail
+            oldest.Del<Marked>();
+            oldest.Get<Marked>();
+            entities.Enqueue(oldest);
+        }
+
+        Assert.InRange(filter.EntityIds.Length, 100, 256);
+        Assert.Equal(entities, MembersByIndex(filter));
+    }
+
+    [Fact]
     public void AddingDuringIteration_IsAppliedWhenTheIterationEnds()
     {
         var world = new EcsWorld();
@@ -468,6 +494,19 @@ public class FilterTests
         world.NewEntity().Get<Position>();
         Assert.Equal(3, filter.GetEntitiesCount());
     }
+
+#if DEBUG
+    [Fact]
+    public void IndexOutsideTheFilter_FailsInDebugBuilds()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health>>();
+        world.NewEntity().Get<Health>();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => filter.GetEntity(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => filter.Get1(-1));
+    }
+#endif
 
     /// <summary>
     /// Random adds, removals, creations and destructions, some of them inside (nested) iterations, checked
