@@ -1,0 +1,145 @@
+using Engine.Assets;
+using Engine.Ecs;
+using Engine.Logging;
+using Engine.Scenes;
+using Modules.Root;
+using Modules.ViewHub;
+
+namespace Modules.LevelSpawner;
+
+/// <summary>
+/// Starts a load of the current level's address on <see cref="SpawnLevelSignal"/>, feeds the loading view while it
+/// runs, and once it is done and more than <see cref="MinimumLoadTime"/> has passed, instantiates the level, binds
+/// its root and its active view elements to entities with <see cref="LevelEntityTag"/> and raises
+/// <see cref="LevelSpawnedSignal"/>. The level shown until then is marked for <see cref="SpawnedLevelCleanupSystem"/>.
+/// </summary>
+public sealed class AddressableLevelSpawner : IEcsRunSystem
+{
+    /// <summary>Seconds a load takes at the least, so that the loading view never just flickers.</summary>
+    public const float MinimumLoadTime = 0.3f;
+
+    private readonly EcsFilter<SpawnLevelSignal> _signal = null!;
+    private readonly EcsFilter<AddressableLevelAsset>.Exclude<AssetSpawnedTag> _currentAsset = null!;
+    private readonly EcsFilter<AddressableLevelAsset, AssetSpawnedTag> _prevAsset = null!;
+    private readonly EcsFilter<LevelEntityTag> _levelEntity = null!;
+    private readonly TimeService _time = null!;
+    private readonly EcsWorld _world = null!;
+    private readonly LevelProgressionInfo _sessionData = null!;
+    private readonly LevelLoadingView? _loadingView;
+    private readonly LevelsCollection _levelsCollection;
+    private readonly bool _loadingViewPresents;
+    private readonly AssetLoader _loader;
+    private readonly List<ViewElement> _elements = [];
+
+    public AddressableLevelSpawner(LevelsCollection levelsCollection, LevelLoadingView? loadingView, AssetLoader loader)
+    {
+        ArgumentNullException.ThrowIfNull(levelsCollection);
+        ArgumentNullException.ThrowIfNull(loader);
+        _levelsCollection = levelsCollection;
+        _loadingView = loadingView;
+        _loadingViewPresents = loadingView is not null;
+        _loader = loader;
+    }
+
+    public void Run()
+    {
+        foreach (var i in _currentAsset)
+        {
+            var asset = _currentAsset.Get1(i);
+            var entity = _currentAsset.GetEntity(i);
+            var handle = asset.Handle;
+            var elapsed = _time.Time - asset.StartTime;
+            if (handle.Status == AssetLoadStatus.Failed)
+                Fail(entity, asset);
+            else if (handle.IsDone && elapsed > MinimumLoadTime)
+                Spawn(entity, asset);
+            else if (_loadingViewPresents)
+            {
+                var elapsedShare = elapsed / MinimumLoadTime;
+                _loadingView!.RecordProgress(handle.IsDone ? elapsedShare : MathF.Min(handle.PercentComplete, elapsedShare));
+            }
+        }
+        // After polling, so that a load started now is polled from the next frame on.
+        if (!_signal.IsEmpty())
+            StartLoad();
+    }
+
+    private void StartLoad()
+    {
+        // The newest request wins: a load still in flight would otherwise be instantiated too and never cleaned.
+        foreach (var i in _currentAsset)
+        {
+            _currentAsset.Get1(i).Handle.Release();
+            _currentAsset.GetEntity(i).Destroy();
+        }
+        foreach (var i in _prevAsset)
+            _prevAsset.GetEntity(i).Get<CleanEntityTag>();
+        var address = _levelsCollection.Get(_sessionData.CurrentLevel);
+        var load = _world.NewEntity();
+        ref var asset = ref load.Get<AddressableLevelAsset>();
+        asset.Handle = _loader.LoadAsync<TemplateDocument>(address);
+        asset.StartTime = _time.Time;
+        asset.TargetAddres = address;
+        foreach (var i in _levelEntity)
+            _levelEntity.GetEntity(i).Get<CleanEntityTag>();
+        if (_loadingViewPresents)
+            _loadingView!.Show();
+    }
+
+    private void Spawn(Entity assetEntity, AddressableLevelAsset asset)
+    {
+        SceneObject instance;
+        try
+        {
+            instance = _loader.Instantiate(asset.Handle.Result);
+        }
+        catch (DocumentException exception)
+        {
+            // A level that cannot be built is as unusable as one that could not be read.
+            Log.Error(exception.Message);
+            Fail(assetEntity, asset);
+            return;
+        }
+        // Marked at once, so that a failing element cannot make the next frame instantiate the level again.
+        assetEntity.Get<AssetSpawnedTag>();
+
+        var root = _world.NewEntity();
+        ref var view = ref root.Get<EngineView>();
+        view.SceneObject = instance;
+        view.Transform = instance.Transform;
+        root.Get<LevelEntityTag>();
+
+        _elements.Clear();
+        instance.GetComponentsInChildren(_elements);
+        try
+        {
+            for (var i = 0; i < _elements.Count; i++)
+            {
+                var entity = _world.NewEntity();
+                entity.Get<LevelEntityTag>();
+                _elements[i].Spawn(entity, _world);
+            }
+        }
+        finally
+        {
+            _elements.Clear();
+        }
+
+        assetEntity.Get<LevelSpawnedSignal>();
+        if (_loadingViewPresents)
+        {
+            // The last report was a frame's worth short of full; the bar ends full before it goes.
+            _loadingView!.RecordProgress(1f);
+            _loadingView.Hide();
+        }
+    }
+
+    // Reported once and dropped; kept, it would be logged again on every frame for the rest of the run.
+    // The level shown stays (marked for cleaning) and the loading view stays up until another request succeeds.
+    private static void Fail(Entity assetEntity, AddressableLevelAsset asset)
+    {
+        Log.Error(LevelLoadErrors.LoadFailed(asset.TargetAddres));
+        asset.Handle.Release();
+        assetEntity.Destroy();
+    }
+}

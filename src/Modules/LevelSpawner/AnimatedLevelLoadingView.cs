@@ -1,0 +1,59 @@
+using Engine.Animation;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Modules.LevelSpawner;
+
+/// <summary>
+/// A loading view animated in and out by its animator's show and hide states, with an optional progress slider.
+/// It starts out counted as shown, so a view that is visible when the scene starts is not animated in again by the
+/// first load. Hiding plays the hide state and leaves the object active; the scene may bind <see cref="Disable"/>
+/// to the end of that state.
+/// </summary>
+public sealed class AnimatedLevelLoadingView : LevelLoadingView
+{
+    [SerializeField] private Animator? _animator;
+    [SerializeField] private Slider? _progress;
+    [SerializeField] private bool _hasProgressView;
+    [SerializeField] private string _showCode = "Show";
+    [SerializeField] private string _hideCode = "Hide";
+    [SerializeField] private bool _shown = true;
+
+    public bool Shown => _shown;
+
+    public override void Show()
+    {
+        Enable();
+        if (_shown)
+            return;
+        Play(_showCode);
+        _shown = true;
+    }
+
+    public override void Hide()
+    {
+        // Without an animator nothing would ever take the view away, and it would cover the level for good.
+        if (_animator is null)
+            Disable();
+        else
+            Play(_hideCode);
+        _shown = false;
+    }
+
+    public override void RecordProgress(float progress)
+    {
+        if (_hasProgressView && _progress is not null)
+            _progress.Value = progress;
+    }
+
+    /// <summary>Shows the object with an empty bar, without animating it in.</summary>
+    public void Enable()
+    {
+        SceneObject.SetActive(true);
+        RecordProgress(0f);
+    }
+
+    public void Disable() => SceneObject.SetActive(false);
+
+    private void Play(string state) => _animator?.Play(state, 0, 0f);
+}

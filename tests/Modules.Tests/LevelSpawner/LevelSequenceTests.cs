@@ -1,0 +1,143 @@
+using Engine.Scenes;
+using Modules.LevelSpawner;
+using Modules.Tests.ViewHub;
+using Modules.ViewHub;
+
+namespace Modules.Tests.LevelSpawner;
+
+public sealed class LevelSequenceTests : IDisposable
+{
+    private readonly LevelSpawnScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private SceneObject Find(string name) => _scene.Host.Engine.Scenes.FindObject(name)!;
+
+    [Fact]
+    public void The_next_level_replaces_the_old_one_in_the_frame_it_appears_and_only_its_active_elements_become_entities()
+    {
+        _scene.Start(withView: false, "LevelA", "LevelB");
+        _scene.Request();
+        _scene.StepUntil(() => _scene.JustSpawned);
+
+        Assert.Equal(["Level A", "Stack A", "Claw A"], _scene.LevelEntityObjects());
+        var levelA = Find("Level A");
+        var oldEntities = new List<Engine.Ecs.Entity>();
+        var filter = _scene.World.GetFilter<Engine.Ecs.EcsFilter<LevelEntityTag>>();
+        foreach (var i in filter)
+            oldEntities.Add(filter.GetEntity(i));
+        var handleA = _scene.Spawned.Get1(0).Handle;
+        Assert.Equal("LevelA", _scene.Spawned.Get1(0).TargetAddres);
+
+        _scene.Host.Step();
+        Assert.False(_scene.JustSpawned);
+
+        _scene.Session.CurrentLevel = 1;
+        _scene.Request();
+        _scene.Host.Step();
+        Assert.Equal(1, _scene.Loading.GetEntitiesCount());
+        _scene.StepUntil(() =>
+        {
+            if (_scene.JustSpawned)
+                return true;
+            // While the next level loads, the old one stays and keeps running.
+            Assert.False(levelA.IsDestroyed);
+            Assert.All(oldEntities, e => Assert.True(e.IsAlive()));
+            return false;
+        });
+
+        Assert.True(levelA.IsDestroyed);
+        Assert.True(Find("Stack B") is { IsDestroyed: false });
+        Assert.Null(Find("Stack A"));
+        Assert.All(oldEntities, e => Assert.False(e.IsAlive()));
+        Assert.True(handleA.IsReleased);
+        Assert.Equal(["Level B", "Stack B", "Claw B"], _scene.LevelEntityObjects());
+        Assert.Equal(1, _scene.Spawned.GetEntitiesCount());
+        Assert.Equal("LevelB", _scene.Spawned.Get1(0).TargetAddres);
+        Assert.Equal([Find("Level B")], _scene.Host.Engine.Scenes.ActiveScene.RootObjects.Where(r => r.Name is "Level A" or "Level B"));
+
+        _scene.Host.Step();
+        Assert.False(_scene.JustSpawned);
+        Assert.Equal(1, _scene.Spawned.GetEntitiesCount());
+    }
+
+    [Fact]
+    public void Spawned_elements_are_bound_with_their_listeners_and_their_own_components()
+    {
+        _scene.Start(withView: false, "LevelA");
+        _scene.Request();
+        _scene.StepUntil(() => _scene.JustSpawned);
+
+        var stack = Find("Stack A");
+        var stackEntity = stack.GetComponent<EntityRef>()!.Entity;
+        Assert.Same(stack, stackEntity.Get<EngineView>().SceneObject);
+        var listener = Find("Hand A").GetComponent<ProbeListener>()!;
+        Assert.Equal(1, listener.Inits);
+        Assert.Equal(stackEntity, listener.Entity);
+        Assert.Same(_scene.World, listener.World);
+        var claw = Find("Claw A").GetComponent<EntityRef>()!.Entity;
+        Assert.Equal("Claw A", claw.Get<Claimed>().By);
+        Assert.True(claw.Has<LevelEntityTag>());
+        Assert.Null(Find("Under sleeping A").GetComponent<EntityRef>());
+        Assert.Equal(new System.Numerics.Vector3(0, 0, 3), Find("Level A").Transform.Position);
+    }
+
+    [Fact]
+    public void The_stored_level_decides_the_first_level_and_several_requests_in_a_frame_start_one_load()
+    {
+        _scene.Store.SetInt(LevelProgressionInfo.LEVEL_SAVE_KEY, 3);
+        _scene.Start(withView: true, "LevelA", "LevelB");
+        Assert.Equal(3, _scene.Session.CurrentLevel);
+
+        _scene.Request();
+        _scene.Request();
+        _scene.Request();
+        _scene.Host.Step();
+
+        Assert.Equal(1, _scene.Loading.GetEntitiesCount());
+        Assert.Equal("LevelB", _scene.Loading.Get1(0).TargetAddres);
+        Assert.True(_scene.World.GetFilter<Engine.Ecs.EcsFilter<SpawnLevelSignal>>().IsEmpty());
+        Assert.Single(_scene.View!.Calls, c => c.Name == "Show");
+    }
+
+    [Fact]
+    public void A_request_while_a_load_is_in_flight_replaces_it_so_that_only_the_newest_level_appears()
+    {
+        _scene.Start(withView: false, "LevelA", "LevelB");
+        _scene.Host.FrameTime = 0f; // no time passes, so no load can finish its minimum time
+        _scene.Request();
+        _scene.Host.Step();
+        var first = _scene.LoadInFlight();
+
+        _scene.Session.CurrentLevel = 1;
+        _scene.Request();
+        _scene.Host.Step();
+        _scene.Host.FrameTime = 1f / 60f;
+        _scene.StepUntil(() => _scene.JustSpawned);
+        _scene.Host.RunFor(1f);
+
+        Assert.True(first.IsReleased);
+        Assert.Null(Find("Level A"));
+        Assert.Equal(["Level B", "Stack B", "Claw B"], _scene.LevelEntityObjects());
+        Assert.Equal(0, _scene.Loading.GetEntitiesCount());
+    }
+
+    [Fact]
+    public void Entities_tagged_for_the_level_while_the_next_one_loads_are_not_marked_and_survive_the_change()
+    {
+        _scene.Start(withView: false, "LevelA", "LevelB");
+        _scene.Request();
+        _scene.StepUntil(() => _scene.JustSpawned);
+        _scene.Session.CurrentLevel = 1;
+        _scene.Request();
+        _scene.Host.Step();
+
+        var late = _scene.World.NewEntity();
+        late.Get<LevelEntityTag>();
+        _scene.StepUntil(() => _scene.JustSpawned);
+
+        Assert.True(late.IsAlive());
+        Assert.False(late.Has<CleanEntityTag>());
+        Assert.Null(Find("Level A"));
+    }
+}
