@@ -15,10 +15,10 @@ public sealed class BroadPhaseTests
     [Fact]
     public void The_contact_pass_finds_the_same_overlaps_as_testing_every_pair()
     {
-        ShapeGen.Array[0, 60].Sample(specs =>
+        ShapeGen.Array[0, 60].Sample(shapes =>
         {
             using var scene = new PhysicsScene();
-            var colliders = specs.Select(spec => spec.Build(scene)).ToArray();
+            var colliders = shapes.Select(shape => shape.Build(scene)).ToArray();
 
             scene.World.FindContacts();
 
