@@ -1,0 +1,258 @@
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The engine's content loader. <see cref="LoadAsync{T}"/> finds an address in the catalog and reads and parses
+/// the document on the thread pool; the handle completes on the main thread at the start of a frame, where the
+/// game polls it. Instantiation, and the making of shared assets, happen on the main thread only.
+/// Documents stay cached until every handle that loaded them is released and <see cref="UnloadUnusedAssets"/> runs.
+/// </summary>
+public sealed class AssetLoader : EngineService
+{
+    private readonly List<AssetLoadHandle> _running = [];
+    private readonly List<AssetLoadHandle> _held = [];
+    private readonly Dictionary<string, Asset> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _templateObjects = new(StringComparer.Ordinal);
+    private TypeRegistry _types = TypeRegistry.Default;
+    private DocumentLimits _limits = DocumentLimits.Default;
+    private DocumentLibrary? _library;
+    private Lazy<ContentCatalog>? _catalog;
+    private SceneDocument? _heldScene;
+    private SceneObject? _templateHolder;
+
+    /// <summary>The types documents may name; set it (or register into it) before the first load.</summary>
+    public TypeRegistry Types
+    {
+        get => _types;
+        set
+        {
+            EnsureNotStarted();
+            _types = value;
+        }
+    }
+
+    public DocumentLimits Limits
+    {
+        get => _limits;
+        set
+        {
+            EnsureNotStarted();
+            _limits = value;
+        }
+    }
+
+    /// <summary>The parsed documents of the engine's content folder.</summary>
+    public DocumentLibrary Library => _library ??= new DocumentLibrary(Engine.ContentRoot, _types, _limits);
+
+    /// <summary>Loads waiting for their result; they complete at the start of a frame.</summary>
+    public int PendingCount => _running.Count;
+
+    /// <summary>Starts loading the document at <paramref name="address"/> (see <c>catalog.json</c>) off the main thread.</summary>
+    public AssetLoadHandle<T> LoadAsync<T>(string address) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (!typeof(ContentDocument).IsAssignableFrom(typeof(T)) && !typeof(Asset).IsAssignableFrom(typeof(T)))
+            throw new ArgumentException($"{typeof(T).Name} cannot be loaded: ask for a document type or an Asset type.", nameof(T));
+        var handle = new AssetLoadHandle<T>(this, address);
+        var library = Library;
+        var catalog = _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
+        _running.Add(handle);
+        _held.Add(handle);
+        ThreadPool.QueueUserWorkItem(static state => state.Run(), new LoadWork(handle, library, catalog), preferLocal: false);
+        return handle;
+    }
+
+    /// <summary>Loads an asset document by content path now, on the calling (main) thread.</summary>
+    public T LoadAsset<T>(string path) where T : Asset
+    {
+        var document = Library.Load<AssetDocument>(path);
+        if (!typeof(T).IsAssignableFrom(document.AssetType))
+            throw new DocumentException(path, $"holds a {document.AssetType.Name}, where a {typeof(T).Name} was asked for");
+        return (T)GetAsset(document);
+    }
+
+    /// <summary>Builds a template on the main thread, at its root's own placement, under <paramref name="parent"/> or at the top of the active scene.</summary>
+    public SceneObject Instantiate(TemplateDocument template, Transform? parent = null) =>
+        new DocumentBuilder(this).Build(template, parent)[0];
+
+    /// <summary>Builds the objects of a scene document into the active scene and returns its roots.</summary>
+    public IReadOnlyList<SceneObject> Instantiate(SceneDocument scene) => new DocumentBuilder(this).Build(scene, null);
+
+    /// <summary>
+    /// Drops the cached documents that no unreleased handle (and not the loaded scene) uses, with their shared assets
+    /// and template objects; returns how many documents were dropped. Objects already built from them are unaffected.
+    /// </summary>
+    public int UnloadUnusedAssets()
+    {
+        if (_library is null)
+            return 0;
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        var documents = new Stack<ContentDocument>();
+        if (_heldScene is not null)
+            documents.Push(_heldScene);
+        // While a load runs, the documents it parses are not all cached yet; dropping one would let the
+        // next load parse it again and give two instances of what should be one shared asset.
+        foreach (var handle in _running)
+        {
+            if (!handle.WorkerFinished)
+                return 0;
+        }
+        foreach (var handle in _held)
+        {
+            if (handle.LoadedDocument is { } loaded)
+                documents.Push(loaded);
+        }
+        while (documents.Count > 0)
+        {
+            var document = documents.Pop();
+            if (!used.Add(document.Path))
+                continue;
+            foreach (var dependency in document.Dependencies)
+                documents.Push(dependency);
+        }
+
+        var dropped = 0;
+        foreach (var path in _library.CachedPaths)
+        {
+            if (!used.Contains(path) && _library.Evict(path))
+                dropped++;
+        }
+        foreach (var path in _assets.Keys.Where(p => !used.Contains(p)).ToArray())
+            _assets.Remove(path);
+        foreach (var (path, root) in _templateObjects.Where(p => !used.Contains(p.Key)).ToArray())
+        {
+            _templateObjects.Remove(path);
+            Engine.Scenes.DestroyImmediate(root);
+        }
+        return dropped;
+    }
+
+    /// <summary>The one shared instance of an asset document, made on first use.</summary>
+    internal Asset GetAsset(AssetDocument document)
+    {
+        if (_assets.TryGetValue(document.Path, out var existing))
+            return existing;
+        var asset = (Asset)Activator.CreateInstance(document.AssetType)!;
+        asset.Name = document.Name;
+        asset.Path = document.Path;
+        _assets[document.Path] = asset;
+        try
+        {
+            var scope = new BuildScope([], this);
+            foreach (var (field, value) in document.Fields)
+                field.SetValue(asset, value.Create(scope));
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            _assets.Remove(document.Path);
+            if (exception is DocumentException)
+                throw;
+            throw new DocumentException(document.Path, $"could not be built: {exception.Message}", inner: exception);
+        }
+        return asset;
+    }
+
+    /// <summary>
+    /// The root of a dormant copy of <paramref name="template"/>, for fields that hold a template to instantiate.
+    /// It lives in a scene of its own, never loaded, so it never wakes, draws or shows up in queries.
+    /// </summary>
+    internal SceneObject GetTemplateObject(TemplateDocument template)
+    {
+        if (_templateObjects.TryGetValue(template.Path, out var existing))
+            return existing;
+        if (_templateHolder is null || _templateHolder.IsDestroyed)
+        {
+            _templateHolder = new SceneObject(Engine, "Templates", null, active: false);
+            Engine.Scenes.RemoveRoot(_templateHolder);
+            Engine.Scenes.AddRoot(_templateHolder, new Scene(-2, "Templates"));
+        }
+        var root = new DocumentBuilder(this).Build(template, _templateHolder.Transform)[0];
+        _templateObjects[template.Path] = root;
+        return root;
+    }
+
+    /// <summary>The scene document now loaded, whose documents <see cref="UnloadUnusedAssets"/> keeps.</summary>
+    internal void HoldScene(SceneDocument? scene) => _heldScene = scene;
+
+    internal void Released(AssetLoadHandle handle) => _held.Remove(handle);
+
+    protected internal override void RunStep(FrameStep step)
+    {
+        if (step == FrameStep.PointerEvents)
+            CompleteFinishedLoads();
+    }
+
+    /// <summary>Hands finished loads their result on the main thread, where assets can be built.</summary>
+    internal void CompleteFinishedLoads()
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var handle = _running[i];
+            if (!handle.WorkerFinished)
+                continue;
+            _running.RemoveAt(i--);
+            var error = handle.LoadError;
+            object? result = null;
+            if (error is null)
+            {
+                try
+                {
+                    result = handle.CreateResult(this, handle.LoadedDocument!);
+                }
+                catch (DocumentException exception)
+                {
+                    error = exception.Message;
+                }
+            }
+            handle.Complete(result, error);
+            if (error is not null)
+                Log.Error($"Loading '{handle.Address}' failed: {error}");
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        _templateHolder?.Engine.Scenes.DestroyImmediate(_templateHolder);
+        _templateObjects.Clear();
+        _assets.Clear();
+    }
+
+    private void EnsureNotStarted()
+    {
+        if (_library is not null)
+            throw new InvalidOperationException("The loader has started loading; set its types and limits before the first load.");
+    }
+
+    /// <summary>What runs on the thread pool: catalog look-up, reading and parsing. It touches no scene object.</summary>
+    private sealed record LoadWork(AssetLoadHandle Handle, DocumentLibrary Library, Lazy<ContentCatalog> Catalog)
+    {
+        public void Run()
+        {
+            try
+            {
+                if (!Catalog.Value.TryResolve(Handle.Address, out var path))
+                {
+                    Handle.FinishWork(null, $"{ContentCatalog.FileName}: no address '{Handle.Address}'");
+                    return;
+                }
+                Handle.Path = path;
+                var document = Library.Load(path, Handle.Progress, chain: null);
+                if (Handle.Accepts(document, out var problem))
+                    Handle.FinishWork(document, null);
+                else
+                    Handle.FinishWork(null, problem);
+            }
+            catch (DocumentException exception)
+            {
+                Handle.FinishWork(null, exception.Message);
+            }
+            catch (Exception exception)
+            {
+                // Never let a load take the thread pool down; the handle reports it like any other failure.
+                Handle.FinishWork(null, $"loading '{Handle.Address}' failed unexpectedly: {exception.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine.Assets;
+
+/// <summary>What a content check found: every error (each naming its file, object and field) and what was checked.</summary>
+public sealed record ContentReport(IReadOnlyList<string> Errors, int Documents, int Scenes, int Addresses)
+{
+    public bool IsValid => Errors.Count == 0;
+
+    public string Summary
+    {
+        get
+        {
+            var counts = $"{Count(Documents, "document")}, {Count(Scenes, "scene")}, {Count(Addresses, "address", "addresses")}";
+            return IsValid ? $"content is valid: {counts}" : $"content has {Count(Errors.Count, "error")} in {counts}";
+        }
+    }
+
+    private static string Count(int n, string one, string? many = null) => $"{n} {(n == 1 ? one : many ?? one + "s")}";
+}

@@ -1,0 +1,93 @@
+namespace Engine.Assets;
+
+/// <summary>
+/// Checks a whole content folder the way the game would read it: the scene list and its scenes, the catalog and
+/// the documents its addresses name, and every other document in the folder, with every type, field and reference.
+/// </summary>
+public static class ContentValidator
+{
+    public static ContentReport Validate(string contentRoot, TypeRegistry types, DocumentLimits? limits = null)
+    {
+        var errors = new List<string>();
+        if (!Directory.Exists(contentRoot))
+            return new ContentReport([$"{contentRoot}: the content folder does not exist"], 0, 0, 0);
+        var library = new DocumentLibrary(contentRoot, types, limits);
+        var checkedPaths = new HashSet<string>(StringComparer.Ordinal);
+
+        // Each document is reported once, under the first list that names it.
+        void Check(string path, string? usedBy = null)
+        {
+            if (!checkedPaths.Add(path))
+                return;
+            try
+            {
+                library.Load(path);
+            }
+            catch (DocumentException exception)
+            {
+                errors.Add(usedBy is null ? exception.Message : $"{usedBy}: {exception.Message}");
+            }
+        }
+
+        var scenes = 0;
+        try
+        {
+            var list = SceneList.Load(contentRoot, library.Limits);
+            scenes = list.Scenes.Count;
+            for (var i = 0; i < list.Scenes.Count; i++)
+                Check(list.Scenes[i].Path, $"{SceneList.FileName}: scene {i} ('{list.Scenes[i].Name}')");
+        }
+        catch (DocumentException exception)
+        {
+            errors.Add(exception.Message);
+        }
+
+        var addresses = 0;
+        try
+        {
+            var catalog = ContentCatalog.Load(contentRoot, library.Limits);
+            addresses = catalog.Entries.Count;
+            foreach (var entry in catalog.Entries)
+                Check(entry.Path, $"{ContentCatalog.FileName}: address '{entry.Address}'");
+        }
+        catch (DocumentException exception)
+        {
+            errors.Add(exception.Message);
+        }
+
+        foreach (var path in DocumentPaths(contentRoot))
+            Check(path);
+        return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
+    }
+
+    /// <summary>
+    /// The content paths of every document under the root. Folder links are not walked (a document behind one is
+    /// checked when something names it); file links are listed, so that one leading outside is reported.
+    /// </summary>
+    private static List<string> DocumentPaths(string contentRoot)
+    {
+        var root = Path.GetFullPath(contentRoot);
+        var paths = new List<string>();
+        var folders = new Stack<string>();
+        folders.Push(root);
+        while (folders.Count > 0)
+        {
+            var folder = folders.Pop();
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            {
+                var relative = ContentPath.Relative(root, entry.FullName);
+                if (entry is DirectoryInfo directory)
+                {
+                    if (directory.LinkTarget is null)
+                        folders.Push(directory.FullName);
+                    continue;
+                }
+                if (ContentPath.KindOf(entry.Name) == DocumentKind.None)
+                    continue;
+                paths.Add(relative);
+            }
+        }
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Engine.Assets;
+
+/// <summary>A document of scene objects: a scene or a template.</summary>
+public abstract class ObjectDocument : ContentDocument
+{
+    private protected ObjectDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount)
+        : base(path, dependencies)
+    {
+        Objects = objects;
+        Order = order;
+        InstantiatedObjectCount = instantiatedObjectCount;
+        var ids = new string[objects.Length];
+        for (var i = 0; i < objects.Length; i++)
+            ids[i] = objects[i].Id;
+        ObjectIds = ids;
+    }
+
+    /// <summary>The ids of its entries, in document order.</summary>
+    public IReadOnlyList<string> ObjectIds { get; }
+
+    /// <summary>How many objects instantiating it creates, counting those of the templates it uses.</summary>
+    public int InstantiatedObjectCount { get; }
+
+    /// <summary>Its entries in document order.</summary>
+    internal ObjectModel[] Objects { get; }
+
+    /// <summary>Entry indices in hierarchy order: each parent before its children, siblings in document order.</summary>
+    internal int[] Order { get; }
+}

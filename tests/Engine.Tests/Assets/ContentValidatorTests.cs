@@ -1,0 +1,70 @@
+using Engine.Assets;
+
+namespace Engine.Tests.Assets;
+
+/// <summary>The content check reads the folder as the game would and reports every broken document once.</summary>
+public sealed class ContentValidatorTests : IDisposable
+{
+    private readonly TestContent _content = new TestContent().WriteLevel()
+        .Write(SceneList.FileName, """{ "scenes": [ { "name": "Boot", "path": "scenes/boot.scene.json" } ] }""")
+        .Write("scenes/boot.scene.json", """{ "objects": [ { "id": "app" } ] }""")
+        .Write("fonts/readme.txt", "not a document");
+
+    public void Dispose() => _content.Dispose();
+
+    [Fact]
+    public void ValidContentPassesWithASummary()
+    {
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry());
+
+        Assert.Empty(report.Errors);
+        Assert.True(report.IsValid);
+        Assert.Equal((6, 1, 2), (report.Documents, report.Scenes, report.Addresses));
+        Assert.Equal("content is valid: 6 documents, 1 scene, 2 addresses", report.Summary);
+    }
+
+    [Fact]
+    public void EveryBrokenDocumentAndListEntryIsReported()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "varnok-outside-" + Guid.NewGuid().ToString("N") + ".template.json");
+        File.WriteAllText(outside, """{ "objects": [ { "id": "x" } ] }""");
+        try
+        {
+            _content.Write("templates/orphan.template.json", """{ "objects": [ { "id": "o", "components": [ { "type": "Stack", "_count": "2" } ] } ] }""")
+                .Write("scenes/boot.scene.json", """{ "objects": [ { "id": "app", "parent": "ghost" } ] }""")
+                .Catalog(("Level1", "levels/level1.template.json"), ("Level2", "levels/level2.template.json"));
+            File.CreateSymbolicLink(Path.Combine(_content.Root, "templates", "linked.template.json"), outside);
+
+            var report = ContentValidator.Validate(_content.Root, TestTypes.Registry());
+
+            Assert.False(report.IsValid);
+            Assert.Equal(
+            [
+                "scenes.json: scene 0 ('Boot'): scenes/boot.scene.json: object 'app', field 'parent': parent 'ghost' is not an object of this document",
+                "catalog.json: address 'Level2': levels/level2.template.json: does not exist",
+                "templates/linked.template.json: goes through a link that leads outside the content folder",
+                "templates/orphan.template.json: object 'o', component 'Stack', field '_count': expected a number, got a string",
+            ], report.Errors);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void UnknownTypesAreErrorsUnlessTheRegistryHasThem()
+    {
+        var report = ContentValidator.Validate(_content.Root, TypeRegistry.CreateDefault());
+
+        Assert.Contains(report.Errors, e => e.StartsWith("catalog.json: address 'Level1': levels/level1.template.json: object 'level', component 'Links', field 'type': unknown type 'Links'"));
+    }
+
+    [Fact]
+    public void AMissingFolderIsAnError()
+    {
+        var report = ContentValidator.Validate(Path.Combine(_content.Root, "none"), TestTypes.Registry());
+
+        Assert.EndsWith("the content folder does not exist", Assert.Single(report.Errors));
+    }
+}

@@ -1,0 +1,29 @@
+using Engine.Assets;
+
+namespace Engine.Tests.Assets;
+
+/// <summary>The incremental collection starts only what its budget allows.</summary>
+public sealed class GarbageCollectionTests
+{
+    [Fact]
+    public void NoBudgetCollectsNothing()
+    {
+        var before = GC.CollectionCount(0);
+
+        var steps = GarbageCollection.CollectIncremental(TimeSpan.Zero);
+
+        Assert.Equal(GarbageCollectionSteps.None, steps);
+        Assert.Equal(before, GC.CollectionCount(0));
+    }
+
+    [Fact]
+    public void ABudgetCollectsTheYoungGenerations()
+    {
+        var before = GC.CollectionCount(0);
+
+        var steps = GarbageCollection.CollectIncremental(TimeSpan.FromMilliseconds(100));
+
+        Assert.True(steps.HasFlag(GarbageCollectionSteps.Generation0));
+        Assert.True(GC.CollectionCount(0) > before);
+    }
+}
