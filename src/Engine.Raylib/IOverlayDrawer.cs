@@ -1,0 +1,10 @@
+namespace Engine.Raylib;
+
+/// <summary>Draws on top of the 3D scene, in window pixels (the UI, debug views, the frame rate).</summary>
+public interface IOverlayDrawer
+{
+    /// <summary>Lower orders draw first, so higher ones end up on top.</summary>
+    int Order { get; }
+
+    void Draw(RaylibRenderer renderer);
+}

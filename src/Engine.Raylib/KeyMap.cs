@@ -1,0 +1,37 @@
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>The raylib key behind each engine key.</summary>
+public static class KeyMap
+{
+    private static readonly KeyboardKey[] ByKey = Build();
+
+    public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)ByKey.Length ? ByKey[(int)key] : KeyboardKey.Null;
+
+    private static KeyboardKey[] Build()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        map[(int)Key.None] = KeyboardKey.Null;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.F1] = KeyboardKey.F1;
+        map[(int)Key.F2] = KeyboardKey.F2;
+        map[(int)Key.F3] = KeyboardKey.F3;
+        map[(int)Key.F11] = KeyboardKey.F11;
+        map[(int)Key.F12] = KeyboardKey.F12;
+        for (var letter = 0; letter < 26; letter++)
+            map[(int)Key.A + letter] = KeyboardKey.A + letter;
+        for (var digit = 0; digit < 10; digit++)
+            map[(int)Key.Digit0 + digit] = KeyboardKey.Zero + digit;
+        return map;
+    }
+}

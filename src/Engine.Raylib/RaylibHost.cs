@@ -1,0 +1,166 @@
+using Engine.Devices;
+using Engine.Logging;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs an engine in a desktop window: opens it, and every frame polls the window's input into the engine, runs
+/// the engine frame with the real frame time, advances the haptic effects and draws. F11 toggles full screen.
+/// One host at a time: raylib has a single window.
+/// </summary>
+public sealed unsafe class RaylibHost : IDisposable
+{
+    private static int _open;
+    private readonly ClickSound? _click;
+    private volatile bool _closeRequested;
+    private bool _disposed;
+
+    /// <exception cref="InvalidOperationException">The window could not be opened, or another host has it.</exception>
+    public RaylibHost(EngineContext engine, RaylibHostOptions? options = null)
+    {
+        options ??= new RaylibHostOptions();
+        if (Interlocked.Exchange(ref _open, 1) == 1)
+            throw new InvalidOperationException("A window is already open; raylib has only one.");
+        Engine = engine;
+        Options = options;
+
+        // raylib reports progress and harmless warnings on the terminal; the engine log says what matters.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.Multisampling)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Volatile.Write(ref _open, 0);
+            throw new InvalidOperationException("The window could not be opened; is a display available?");
+        }
+        // Escape belongs to the game; the window closes through its close button.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+        WindowIcon.Apply();
+
+        Renderer = new RaylibRenderer(engine);
+        _click = options.Sound ? ClickSound.TryOpen() : null;
+        Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _click is null ? null : _click.Play);
+        engine.Haptics = Haptics;
+        engine.InputSource = Input;
+    }
+
+    public EngineContext Engine { get; }
+
+    public RaylibHostOptions Options { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibInput Input { get; } = new();
+
+    public RaylibHaptics Haptics { get; }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public long FrameCount { get; private set; }
+
+    public bool IsFullScreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public IOverlayDrawer AddOverlay(Action<RaylibRenderer> draw, int order = 0) => Engine.Service<OverlayPasses>().Add(draw, order);
+
+    public void AddOverlay(IOverlayDrawer drawer) => Engine.Service<OverlayPasses>().Add(drawer);
+
+    public void RemoveOverlay(IOverlayDrawer drawer) => Engine.Service<OverlayPasses>().Remove(drawer);
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    public void ToggleFullScreen() => Raylib_cs.Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Runs frames until the window is closed, or at most <paramref name="frames"/>; returns how many ran.</summary>
+    public int Run(int? frames = null)
+    {
+        var ran = 0;
+        while ((frames is null || ran < frames) && Frame())
+            ran++;
+        return ran;
+    }
+
+    /// <summary>One frame: input, the engine frame, haptics, drawing. False (and nothing done) once the window should close.</summary>
+    public bool Frame()
+    {
+        if (_closeRequested || Raylib_cs.Raylib.WindowShouldClose())
+            return false;
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullScreen();
+        var frameTime = Raylib_cs.Raylib.GetFrameTime();
+        Engine.RunFrame(frameTime);
+        Haptics.Advance(frameTime);
+        Raylib_cs.Raylib.BeginDrawing();
+        Renderer.DrawFrame();
+        Raylib_cs.Raylib.EndDrawing();
+        FrameCount++;
+        return true;
+    }
+
+    /// <summary>
+    /// Saves what the window shows as a PNG at <paramref name="path"/> (made absolute; its folder is created):
+    /// the current frame is drawn again and read back before it is shown. False, with the reason logged, on failure.
+    /// </summary>
+    public bool TakeScreenshot(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+            Raylib_cs.Raylib.BeginDrawing();
+            Renderer.DrawFrame();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            byte[]? png = null;
+            try
+            {
+                var size = 0;
+                byte* data;
+                fixed (byte* fileType = ".png\0"u8)
+                    data = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+                if (data != null)
+                {
+                    png = new ReadOnlySpan<byte>(data, size).ToArray();
+                    Raylib_cs.Raylib.MemFree(data);
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+            if (png is null || png.Length == 0)
+            {
+                Log.Error($"The screenshot could not be encoded as PNG ({fullPath}).");
+                return false;
+            }
+            File.WriteAllBytes(fullPath, png);
+            Log.Info($"Screenshot saved to {fullPath}");
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {fullPath}: {exception.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Engine.InputSource = null;
+        Engine.Haptics = new RecordingHaptics();
+        Renderer.Dispose();
+        _click?.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        Volatile.Write(ref _open, 0);
+    }
+}

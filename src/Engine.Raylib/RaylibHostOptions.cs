@@ -1,0 +1,22 @@
+namespace Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record RaylibHostOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Varnok";
+
+    /// <summary>Frames per second at most; 0 for no cap.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Smooths edges with 4× multisampling; nearly free on a GPU, some 15% of the frame on a software renderer.</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>Opens the sound device for haptic clicks.</summary>
+    public bool Sound { get; init; } = true;
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Raylib;
+
+/// <summary>The instances of one mesh that share one material in this frame: drawn with a single instanced call.</summary>
+public sealed class RenderBatch
+{
+    private Matrix4x4[] _transforms = new Matrix4x4[16];
+
+    internal RenderBatch(PrimitiveMesh mesh, Material material)
+    {
+        Mesh = mesh;
+        Material = material;
+    }
+
+    public PrimitiveMesh Mesh { get; }
+
+    public Material Material { get; }
+
+    public int Count { get; private set; }
+
+    /// <summary>The instance placements, already in the layout the GPU reads.</summary>
+    public ReadOnlySpan<Matrix4x4> Transforms => new(_transforms, 0, Count);
+
+    internal Matrix4x4[] TransformBuffer => _transforms;
+
+    internal long LastUsedFrame { get; set; }
+
+    internal void Add(in Matrix4x4 transform)
+    {
+        if (Count == _transforms.Length)
+            Array.Resize(ref _transforms, _transforms.Length * 2);
+        _transforms[Count++] = transform;
+    }
+
+    internal void Reset() => Count = 0;
+}

@@ -1,0 +1,47 @@
+using Engine.Logging;
+
+namespace Engine.Raylib.Text;
+
+/// <summary>The fonts in use, by their path under <c>content/</c>; each file is opened once.</summary>
+public sealed class FontCache : IDisposable
+{
+    public const string RegularPath = "fonts/DejaVuSans.ttf";
+    public const string BoldPath = "fonts/DejaVuSans-Bold.ttf";
+
+    private readonly string _contentRoot;
+    private readonly Dictionary<string, TextFont> _fonts = new(StringComparer.Ordinal);
+
+    public FontCache(string contentRoot)
+    {
+        _contentRoot = Path.GetFullPath(contentRoot);
+        Regular = Get(RegularPath);
+        Bold = Get(BoldPath);
+    }
+
+    public TextFont Regular { get; }
+
+    public TextFont Bold { get; }
+
+    /// <summary>The font at <paramref name="contentPath"/> (relative to <c>content/</c>); a path leading outside it gets the regular font.</summary>
+    public TextFont Get(string contentPath)
+    {
+        if (_fonts.TryGetValue(contentPath, out var font))
+            return font;
+        var fullPath = ContentPath.Resolve(_contentRoot, contentPath);
+        if (fullPath is null)
+        {
+            Log.Error($"The font path '{contentPath}' leads outside the content folder.");
+            return Regular;
+        }
+        font = new TextFont(fullPath);
+        _fonts[contentPath] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _fonts.Values)
+            font.Dispose();
+        _fonts.Clear();
+    }
+}

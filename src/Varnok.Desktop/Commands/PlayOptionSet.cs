@@ -1,0 +1,91 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Varnok.Desktop.Commands;
+
+/// <summary>The root command's options, their checks, and how a parse result turns into <see cref="PlayOptions"/>.</summary>
+internal sealed class PlayOptionSet
+{
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "Run without a window, with a fixed 1/60 s frame; needs --frames.",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Stop after this many frames.",
+        HelpName = "N",
+    };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "After the last frame, save what the window shows as a PNG; needs --frames.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Keep the log and the stored settings in this folder instead of the user's data folder.",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<int> _scene = new("--scene")
+    {
+        Description = "Start in this scene of the scene list.",
+        HelpName = "N",
+        DefaultValueFactory = _ => 0,
+    };
+
+    public PlayOptionSet()
+    {
+        // Checks read the option's own token: a value that is not a number already has the parser's error,
+        // and asking the parser for it would throw.
+        _frames.Validators.Add(result =>
+        {
+            if (Number(result) is < 1 and var frames)
+                result.AddError($"--frames must be 1 or more, not {frames}.");
+        });
+        _scene.Validators.Add(result =>
+        {
+            if (Number(result) is < 0 and var scene)
+                result.AddError($"--scene must be 0 or more, not {scene}.");
+        });
+        _screenshot.AcceptLegalFilePathsOnly();
+        _dataDir.AcceptLegalFilePathsOnly();
+    }
+
+    public void AddTo(Command command)
+    {
+        command.Options.Add(_headless);
+        command.Options.Add(_frames);
+        command.Options.Add(_screenshot);
+        command.Options.Add(_dataDir);
+        command.Options.Add(_scene);
+        command.Validators.Add(CheckCombination);
+    }
+
+    public PlayOptions Read(ParseResult result) => new()
+    {
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        Screenshot = result.GetValue(_screenshot),
+        DataDir = result.GetValue(_dataDir),
+        Scene = result.GetValue(_scene),
+    };
+
+    private void CheckCombination(CommandResult result)
+    {
+        var headless = result.GetResult(_headless) is { } flag && !(flag.Tokens.Count == 1 && bool.TryParse(flag.Tokens[0].Value, out var on) && !on);
+        var hasFrames = result.GetResult(_frames) is not null;
+        var screenshot = result.GetResult(_screenshot) is not null;
+        if (headless && !hasFrames)
+            result.AddError("--headless needs --frames N: without a window nothing else ends the run.");
+        if (screenshot && headless)
+            result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+        else if (screenshot && !hasFrames)
+            result.AddError("--screenshot needs --frames N: the screenshot is taken after the last frame.");
+    }
+
+    private static int? Number(OptionResult result) =>
+        result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var value) ? value : null;
+}

@@ -1,0 +1,22 @@
+using Engine.Scenes;
+
+namespace Varnok.Desktop;
+
+/// <summary>The scene list of the desktop build. Until the game's scenes exist, scene 0 is the renderer's test scene.</summary>
+public static class GameScenes
+{
+    public static ISceneLoader CreateLoader() => new CodeSceneLoader()
+        .Add(0, "Test", TestScene.TestSceneBuilder.Build);
+
+    /// <summary>"0 (Test), 1 (Game)": the scenes there are, for error messages.</summary>
+    public static string Describe(ISceneLoader loader)
+    {
+        var names = new List<string>();
+        for (var index = 0; index < 64; index++)
+        {
+            if (loader.SceneName(index) is { } name)
+                names.Add($"{index} ({name})");
+        }
+        return string.Join(", ", names);
+    }
+}

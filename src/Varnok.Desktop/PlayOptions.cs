@@ -1,0 +1,20 @@
+namespace Varnok.Desktop;
+
+/// <summary>What a run of the game was asked to do by the command line.</summary>
+public sealed record PlayOptions
+{
+    /// <summary>Run the engine frames without a window (and without loading the native graphics library).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null plays until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save what the window shows after the last frame, as a PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The data folder to use instead of the user's.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The scene to start in.</summary>
+    public int Scene { get; init; }
+}

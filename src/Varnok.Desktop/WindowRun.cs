@@ -1,0 +1,43 @@
+using Engine;
+using Engine.Logging;
+using Engine.Raylib;
+
+namespace Varnok.Desktop;
+
+/// <summary>
+/// Plays in the desktop window, then saves the screenshot the command line asked for. Kept apart from
+/// <see cref="GameRunner"/> so that a headless run never touches the native graphics library.
+/// </summary>
+internal static class WindowRun
+{
+    public static int Play(GameStartup startup, PlayOptions options, StopSignal stop)
+    {
+        using var engine = new EngineContext(startup.Settings);
+        startup.Prepare(engine, options.Scene);
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(engine);
+        }
+        catch (InvalidOperationException exception)
+        {
+            Log.Error(exception.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            stop.OnStop(host.RequestClose);
+            var ran = host.Run(options.Frames);
+            stop.OnStop(null);
+            if (options.Screenshot is null)
+                return 0;
+            if (options.Frames is { } frames && ran < frames)
+            {
+                Log.Error($"The window closed after {ran} of {frames} frames; no screenshot was taken.");
+                return 1;
+            }
+            return host.TakeScreenshot(options.Screenshot) ? 0 : 1;
+        }
+    }
+}

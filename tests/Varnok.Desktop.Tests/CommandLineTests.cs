@@ -1,0 +1,70 @@
+using Varnok.Desktop;
+using Varnok.Desktop.Commands;
+
+namespace Varnok.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, PlayOptions> Accepted => new()
+    {
+        { "", new PlayOptions() },
+        { "--headless --frames 30", new PlayOptions { Headless = true, Frames = 30 } },
+        { "--frames 200 --screenshot shots/a.png", new PlayOptions { Frames = 200, Screenshot = "shots/a.png" } },
+        { "--frames=5", new PlayOptions { Frames = 5 } },
+        { "--data-dir /tmp/varnok-test --scene 1", new PlayOptions { DataDir = "/tmp/varnok-test", Scene = 1 } },
+        { "--scene 0 --frames 1", new PlayOptions { Frames = 1 } },
+        { "--headless false --frames 2", new PlayOptions { Frames = 2 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Command_lines_select_what_to_run(string line, PlayOptions expected)
+    {
+        var (options, errors) = PlayCommand.Parse(Split(line));
+        Assert.Empty(errors);
+        Assert.Equal(expected, options);
+    }
+
+    [Theory]
+    [InlineData("--frames -1", "--frames must be 1 or more, not -1")]
+    [InlineData("--frames 0", "--frames must be 1 or more, not 0")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames lots", "lots")]
+    [InlineData("--headless --frames lots", "lots")]
+    [InlineData("--scene first", "first")]
+    [InlineData("--headless maybe --frames 3", "maybe")]
+    [InlineData("--scene -2", "--scene must be 0 or more, not -2")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "cannot be combined with --headless")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
+    [InlineData("--frames 3 --screenshot", "--screenshot")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--fullscreen", "--fullscreen")]
+    public void Wrong_command_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
+    {
+        var (options, errors) = PlayCommand.Parse(Split(line));
+        Assert.Null(options);
+        Assert.Contains(errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_refused_command_line_exits_non_zero_and_says_why_on_the_error_stream()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.NotEqual(0, Program.Run(["--frames", "-1"], output, error));
+        Assert.Contains("--frames must be 1 or more, not -1", error.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--scene", "--help" })
+            Assert.Contains(option, output.ToString());
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Varnok.Desktop.Tests;
+
+/// <summary>The real executable (built next to the tests) run as a separate process, its output collected.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly Task<string> _stdout;
+    private readonly Task<string> _stderr;
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _stdout = process.StandardOutput.ReadToEndAsync();
+        _stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => _process.Id;
+
+    public static GameProcess Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Varnok.Desktop.dll"));
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Runs to the end; the exit code is -1 when it had to be killed after <paramref name="timeout"/>.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        using var game = Start(args);
+        return game.WaitForExit(timeout);
+    }
+
+    public (int ExitCode, string Output) WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            return (-1, $"killed after {timeout}:\n{_stdout.Result}{_stderr.Result}");
+        }
+        return (_process.ExitCode, _stdout.Result + _stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+}

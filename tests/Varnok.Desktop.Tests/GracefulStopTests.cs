@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Varnok.Desktop.Tests;
+
+/// <summary>Ctrl+C and termination requests end a run through its normal shutdown, so nothing is cut off mid-write.</summary>
+public class GracefulStopTests
+{
+    [Theory]
+    [InlineData("INT", 1)]
+    [InlineData("TERM", 1)]
+    [InlineData("TERM", 2)]
+    public void A_headless_run_stopped_by_signals_shuts_down_normally(string signal, int times)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var data = new TempFolder();
+        var log = Path.Combine(data.Path, GameStartup.LogFileName);
+        using var game = GameProcess.Start("--headless", "--frames", "2000000000", "--data-dir", data.Path);
+        WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Varnok starting"), TimeSpan.FromSeconds(30));
+        Thread.Sleep(300);
+
+        for (var i = 0; i < times; i++)
+            Process.Start("kill", ["-" + signal, game.Id.ToString()])!.WaitForExit();
+        var (exitCode, output) = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode} after SIG{signal} x{times}:\n{output}");
+        Assert.Matches("Ran [0-9]+ frames headless", File.ReadAllText(log));
+    }
+
+    private static void WaitUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout)
+                throw new TimeoutException("the game did not start in time");
+            Thread.Sleep(50);
+        }
+    }
+}
