@@ -14,6 +14,8 @@ public static class PlayCommand
         var root = new RootCommand("Varnok: plays the game in a window, or runs it headless for tests and tools.");
         options.AddTo(root);
         root.SetAction(parseResult => (play ?? GameRunner.Run)(options.Read(parseResult)));
+        root.Subcommands.Add(ContentCommand.Create());
+        root.Subcommands.Add(TablesCommand.Create());
         return root;
     }
 
