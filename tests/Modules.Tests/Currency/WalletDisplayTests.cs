@@ -2,6 +2,7 @@ using Engine.Ecs;
 using Engine.Storage;
 using Modules.Currency;
 using Modules.Root;
+using UICoreECS;
 
 namespace Modules.Tests.Currency;
 
@@ -51,6 +52,7 @@ public class WalletDisplayTests : IDisposable
         _main.Add(new EcsSystems(_world, "game").Add(_writer));
         _currency = _provider.GetSystems(_world, endFrame, _main, _sceneContainer, _store);
         _main.Add(_currency);
+        endFrame.OneFrame<UIUpdate>(); // as the screen module registers it
         _main.Add(endFrame);
         _main.Init();
         _world.NewEntity().Get<WalletUIView>().View = _player;
@@ -113,5 +115,17 @@ public class WalletDisplayTests : IDisposable
         Frame();
 
         Assert.Equal(["55 <sprite=0>"], _player.Texts);
+    }
+
+    [Fact]
+    public void A_served_screen_request_refreshes_the_displays_once()
+    {
+        _world.NewEntity().Get<UIUpdate>();
+
+        Frame();
+        Frame();
+
+        Assert.Equal(["100 <sprite=0>"], _player.Texts);
+        Assert.Equal(["0 <sprite=0>"], _reward.Texts);
     }
 }
