@@ -6,7 +6,11 @@ namespace Varnok.Desktop;
 public static class GameScenes
 {
     public static ISceneLoader CreateLoader() => new CodeSceneLoader()
-        .Add(0, "Test", TestScene.TestSceneBuilder.Build);
+        .Add(0, "Test", TestScene.TestSceneBuilder.Build)
+        .Add(MotionDemoScene, "Motion", Demos.MotionDemo.Build);
+
+    /// <summary>The motion demonstration: curves, a yoyo claw, contacts, particles and camera switches.</summary>
+    public const int MotionDemoScene = 7;
 
     /// <summary>"0 (Test), 1 (Game)": the scenes there are, for error messages.</summary>
     public static string Describe(ISceneLoader loader)
