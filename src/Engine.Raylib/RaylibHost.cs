@@ -45,6 +45,7 @@ public sealed unsafe class RaylibHost : IDisposable
         WindowIcon.Apply();
 
         Renderer = new RaylibRenderer(engine);
+        AddOverlay(new Particles.ParticleRenderer(engine));
         _click = options.Sound ? ClickSound.TryOpen() : null;
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _click is null ? null : _click.Play);
         engine.Haptics = Haptics;

@@ -7,10 +7,14 @@ public static class GameScenes
 {
     public static ISceneLoader CreateLoader() => new CodeSceneLoader()
         .Add(0, "Test", TestScene.TestSceneBuilder.Build)
-        .Add(MotionDemoScene, "Motion", Demos.MotionDemo.Build);
+        .Add(MotionDemoScene, "Motion", Demos.MotionDemo.Build)
+        .Add(UIDemoScene, "UI", engine => Engine.Raylib.UI.UIDemo.Build(engine));
 
     /// <summary>The motion demonstration: curves, a yoyo claw, contacts, particles and camera switches.</summary>
     public const int MotionDemoScene = 7;
+
+    /// <summary>The UI toolkit's demonstration: panels, texts with inline sprites, a button and a slider.</summary>
+    public const int UIDemoScene = 8;
 
     /// <summary>"0 (Test), 1 (Game)": the scenes there are, for error messages.</summary>
     public static string Describe(ISceneLoader loader)

@@ -27,6 +27,7 @@ internal static class WindowRun
 
         using (host)
         {
+            using var ui = Engine.Raylib.UI.UIRenderer.Attach(host);
             stop.OnStop(host.RequestClose);
             var ran = host.Run(options.Frames);
             stop.OnStop(null);
