@@ -21,7 +21,7 @@ public class ContactBenchmarks
     private Vector3[] _origins = [];
     private int _frame;
 
-    [Params(500, 1000, 2000)]
+    [Params(250, 500, 1000, 2000)]
     public int Count;
 
     [GlobalSetup]
