@@ -1,0 +1,15 @@
+using Engine.Ecs;
+
+namespace Varnok.UI;
+
+/// <summary>Shows the money a round earned, as plain digits, on the result screens.</summary>
+public sealed class ShowEarnedMoneyView : HudTextView
+{
+    public override void Init(EcsWorld world, Entity screen)
+    {
+        screen.Get<ShowEarnedMoney>().View = this;
+        ReportMissingText();
+    }
+
+    public void Show(int n) => Write(n);
+}
