@@ -44,7 +44,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
         WindowIcon.Apply();
 
-        Renderer = new RaylibRenderer(engine);
+        Renderer = new RaylibRenderer(engine) { Batching = options.Batching };
         AddOverlay(new Particles.ParticleRenderer(engine));
         _click = options.Sound ? ClickSound.TryOpen() : null;
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _click is null ? null : _click.Play);

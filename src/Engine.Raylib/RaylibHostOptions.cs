@@ -17,6 +17,9 @@ public sealed record RaylibHostOptions
     /// <summary>Smooths edges with 4× multisampling; nearly free on a GPU, some 15% of the frame on a software renderer.</summary>
     public bool Multisampling { get; init; } = true;
 
+    /// <summary>Draws each mesh and material's instances with one call; off gives every renderer its own (see <see cref="RaylibRenderer.Batching"/>).</summary>
+    public bool Batching { get; init; } = true;
+
     /// <summary>Opens the sound device for haptic clicks.</summary>
     public bool Sound { get; init; } = true;
 }

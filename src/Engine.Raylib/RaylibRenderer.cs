@@ -52,7 +52,13 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>How far the camera shake may move the view, kept as slack when skipping what is out of view.</summary>
     private const float ShakeMargin = 0.5f;
 
-    /// <summary>Batches drawn in the last frame, for diagnostics.</summary>
+    /// <summary>
+    /// Draws the instances of each mesh and material with one call (the default). Off, every renderer gets a draw call
+    /// of its own: slower, kept to measure what batching saves.
+    /// </summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Draw calls of the scene in the last frame (batches, or renderers when not batching), for diagnostics.</summary>
     public int BatchCount { get; private set; }
 
     /// <summary>Renderers skipped in the last frame because they were out of view.</summary>
@@ -78,12 +84,22 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         var screen = ScreenSize;
         var frustum = ViewFrustum.Of(camera, screen.Y > 0 ? screen.X / screen.Y : 1f);
+        if (Batching)
+            DrawBatched(registry.Renderers, frustum);
+        else
+            DrawOneByOne(registry.Renderers, frustum);
+
+        DrawDebugLines();
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    private void DrawBatched(ReadOnlySpan<MeshRenderer> renderers, in ViewFrustum frustum)
+    {
         var culled = 0;
         _batcher.Begin();
-        foreach (var renderer in registry.Renderers)
+        foreach (var renderer in renderers)
         {
-            var world = renderer.Transform.LocalToWorld;
-            if (!frustum.Intersects(world.Translation, ViewFrustum.BoundingRadius(renderer.Mesh) * ViewFrustum.MaxScale(world) + ShakeMargin))
+            if (!IsInView(renderer, frustum, out var world))
             {
                 culled++;
                 continue;
@@ -95,9 +111,48 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         foreach (var batch in batches)
             Draw(batch);
         BatchCount = batches.Length;
+    }
 
-        DrawDebugLines();
-        Raylib_cs.Raylib.EndMode3D();
+    /// <summary>Every renderer with a draw call of its own: the opaque ones first, then the see-through ones, as batches are.</summary>
+    private void DrawOneByOne(ReadOnlySpan<MeshRenderer> renderers, in ViewFrustum frustum)
+    {
+        var culled = 0;
+        var drawn = 0;
+        var seeThrough = 0;
+        foreach (var renderer in renderers)
+        {
+            if (!IsInView(renderer, frustum, out var world))
+            {
+                culled++;
+                continue;
+            }
+            var material = renderer.Material ?? _defaultMaterial;
+            if (material.IsTransparent)
+            {
+                seeThrough++;
+                continue;
+            }
+            DrawOne(renderer.Mesh, material, Handedness.ToRaylib(world));
+            drawn++;
+        }
+        if (seeThrough > 0)
+        {
+            foreach (var renderer in renderers)
+            {
+                var material = renderer.Material ?? _defaultMaterial;
+                if (material.IsTransparent && IsInView(renderer, frustum, out var world))
+                    DrawOne(renderer.Mesh, material, Handedness.ToRaylib(world));
+            }
+            drawn += seeThrough;
+        }
+        CulledCount = culled;
+        BatchCount = drawn;
+    }
+
+    private static bool IsInView(MeshRenderer renderer, in ViewFrustum frustum, out Matrix4x4 world)
+    {
+        world = renderer.Transform.LocalToWorld;
+        return frustum.Intersects(world.Translation, ViewFrustum.BoundingRadius(renderer.Mesh) * ViewFrustum.MaxScale(world) + ShakeMargin);
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera, Vector3 shake)
@@ -121,14 +176,24 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
     private void Draw(RenderBatch batch)
     {
-        var material = batch.Material;
+        UseMaterial(batch.Material);
+        fixed (Matrix4x4* transforms = batch.TransformBuffer)
+            Raylib_cs.Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _material, transforms, batch.Count);
+    }
+
+    private void DrawOne(PrimitiveMesh mesh, Material material, Matrix4x4 transform)
+    {
+        UseMaterial(material);
+        Raylib_cs.Raylib.DrawMeshInstanced(_meshes[mesh], _material, &transform, 1);
+    }
+
+    private void UseMaterial(Material material)
+    {
         ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = RaylibColor.From(material.Color);
         albedo.Texture = material.Texture is null ? Textures.White : Textures.Get(material.Texture);
         _shader.Set(_shader.EmissionColor, ToVector3(material.Emission));
         _shader.Set(_shader.Grayscale, material.Grayscale ? 1f : 0f);
-        fixed (Matrix4x4* transforms = batch.TransformBuffer)
-            Raylib_cs.Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _material, transforms, batch.Count);
     }
 
     private void DrawDebugLines()

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Hosting;
 using Engine.Logging;
 
@@ -9,36 +8,31 @@ public static class GameRunner
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
-    public static int Run(PlayOptions options)
+    /// <summary>Plays; problems that stop the run before it starts go to <paramref name="error"/> (the terminal by default).</summary>
+    public static int Run(PlayOptions options, TextWriter? error = null)
     {
         using var stop = new StopSignal();
         GameStartup startup;
         try
         {
-            startup = GameStartup.Open(options.DataDir);
+            startup = GameStartup.Open(options.DataDir, options.Content);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (StartupException exception)
         {
-            Console.Error.WriteLine($"error: the data folder could not be opened: {exception.Message}");
+            (error ?? Console.Error).WriteLine($"error: {exception.Message}. Pass --data-dir DIR to keep the game's files elsewhere.");
             return 1;
         }
 
         using (startup)
-        {
-            if (!startup.HasScene(options.Scene))
-            {
-                Log.Error($"There is no scene {options.Scene}; the scenes are {GameScenes.Describe(startup.Scenes)}.");
-                return 1;
-            }
             return options.Headless ? RunHeadless(startup, options, stop) : WindowRun.Play(startup, options, stop);
-        }
     }
 
     /// <summary>The engine frame with a fixed delta and no input; nothing here may touch the native graphics library.</summary>
     private static int RunHeadless(GameStartup startup, PlayOptions options, StopSignal stop)
     {
         using var host = new HeadlessHost(HeadlessFrameTime, startup.Settings);
-        startup.Prepare(host.Engine, options.Scene);
+        if (!startup.TryPrepare(host.Engine, options.Scene))
+            return 1;
         for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested; frame++)
             host.Step();
         Log.Info($"Ran {host.Engine.Time.FrameCount} frames headless.");

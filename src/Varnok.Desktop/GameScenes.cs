@@ -1,30 +1,64 @@
+using Engine;
+using Engine.Assets;
 using Engine.Scenes;
+using TestSceneBuilder = Varnok.Desktop.TestScene.TestSceneBuilder;
 
 namespace Varnok.Desktop;
 
-/// <summary>The scene list of the desktop build. Until the game's scenes exist, scene 0 is the renderer's test scene.</summary>
+/// <summary>
+/// The scene list of the desktop build: the content scenes of <c>scenes.json</c> at their own indices (0 = boot,
+/// 1 = game), and the scenes built by code from 100 on. Until the game's scenes are playable, the renderer's test
+/// scene is the default.
+/// </summary>
 public static class GameScenes
 {
-    public static ISceneLoader CreateLoader() => new CodeSceneLoader()
-        .Add(0, "Test", TestScene.TestSceneBuilder.Build)
-        .Add(MotionDemoScene, "Motion", Demos.MotionDemo.Build)
-        .Add(UIDemoScene, "UI", engine => Engine.Raylib.UI.UIDemo.Build(engine));
+    /// <summary>The renderer's test scene: lit primitives, the default until the game exists.</summary>
+    public const int TestScene = 100;
 
     /// <summary>The motion demonstration: curves, a yoyo claw, contacts, particles and camera switches.</summary>
-    public const int MotionDemoScene = 7;
+    public const int MotionDemoScene = 101;
 
     /// <summary>The UI toolkit's demonstration: panels, texts with inline sprites, a button and a slider.</summary>
-    public const int UIDemoScene = 8;
+    public const int UIDemoScene = 102;
 
-    /// <summary>"0 (Test), 1 (Game)": the scenes there are, for error messages.</summary>
-    public static string Describe(ISceneLoader loader)
+    public const int DefaultScene = TestScene;
+
+    private static readonly (int Index, string Name, Action<EngineContext> Build)[] CodeScenes =
+    [
+        (TestScene, "Test", TestSceneBuilder.Build),
+        (MotionDemoScene, "Motion", Demos.MotionDemo.Build),
+        (UIDemoScene, "UI", engine => Engine.Raylib.UI.UIDemo.Build(engine)),
+    ];
+
+    /// <summary>The scenes <paramref name="engine"/> can load; reads <c>scenes.json</c> from its content folder.</summary>
+    public static GameSceneLoader CreateLoader(EngineContext engine)
     {
-        var names = new List<string>();
-        for (var index = 0; index < 64; index++)
-        {
-            if (loader.SceneName(index) is { } name)
-                names.Add($"{index} ({name})");
-        }
-        return string.Join(", ", names);
+        var code = new CodeSceneLoader();
+        foreach (var (index, name, build) in CodeScenes)
+            code.Add(index, name, build);
+        return new GameSceneLoader(code, engine.Service<AssetLoader>());
+    }
+
+    /// <summary>"0 (Boot), 1 (Game), 100 (Test), ...": the scenes there are, for messages.</summary>
+    public static string Describe(GameSceneLoader loader)
+    {
+        var scenes = new SortedDictionary<int, string>();
+        foreach (var (index, name, _) in CodeScenes)
+            scenes[index] = name;
+        var content = loader.ContentScenes?.Scenes ?? [];
+        for (var index = 0; index < content.Count; index++)
+            scenes.TryAdd(index, content[index].Name);
+        return string.Join(", ", scenes.Select(static scene => $"{scene.Key} ({scene.Value})"));
+    }
+
+    /// <summary>Why <paramref name="scene"/> cannot be played, or null when it can.</summary>
+    public static string? Problem(GameSceneLoader loader, int scene)
+    {
+        if (loader.SceneName(scene) is not null)
+            return null;
+        if (loader.SceneListProblem is { } problem)
+            return $"Scene {scene} would come from the content scene list {loader.SceneListPath}, which cannot be used " +
+                $"({problem}); the scenes built by code are {Describe(loader)}.";
+        return $"There is no scene {scene}; the scenes are {Describe(loader)}.";
     }
 }

@@ -1,13 +1,13 @@
 using Engine;
 using Engine.Logging;
-using Engine.Scenes;
 using Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Varnok.Desktop;
 
 /// <summary>
 /// What every run of the game sets up before the first frame and takes down after the last: the data folder,
-/// the log (terminal and <c>varnok.log</c>), the stored settings and the scene list.
+/// the log (terminal and <c>varnok.log</c>), the stored settings, the content folder and the scene list.
 /// </summary>
 public sealed class GameStartup : IDisposable
 {
@@ -18,9 +18,10 @@ public sealed class GameStartup : IDisposable
     private bool _settingsHandedOver;
     private bool _disposed;
 
-    private GameStartup(string dataFolder, ConsoleLogSink consoleSink, FileLogSink fileSink, ISettingsStore settings)
+    private GameStartup(string dataFolder, string? contentRoot, ConsoleLogSink consoleSink, FileLogSink fileSink, ISettingsStore settings)
     {
         DataFolder = dataFolder;
+        ContentRoot = contentRoot is null ? null : Path.GetFullPath(contentRoot);
         _consoleSink = consoleSink;
         _fileSink = fileSink;
         Settings = settings;
@@ -28,48 +29,74 @@ public sealed class GameStartup : IDisposable
 
     public string DataFolder { get; }
 
+    /// <summary>The content folder to play from; null for the one next to the executable.</summary>
+    public string? ContentRoot { get; }
+
     public ISettingsStore Settings { get; }
 
-    /// <summary>The scenes the game can load, by index.</summary>
-    public ISceneLoader Scenes { get; } = GameScenes.CreateLoader();
-
-    /// <summary>Opens the data folder (<paramref name="dataDirOverride"/>, or the user's), the log and the stored settings.</summary>
-    public static GameStartup Open(string? dataDirOverride)
+    /// <summary>
+    /// Opens the data folder (<paramref name="dataDirOverride"/>, or the user's), the log and the stored settings.
+    /// </summary>
+    /// <exception cref="StartupException">The folder cannot be created or written, or the settings cannot be opened.</exception>
+    public static GameStartup Open(string? dataDirOverride, string? contentRoot = null)
     {
-        var dataFolder = Path.GetFullPath(Engine.Storage.DataFolder.Resolve(dataDirOverride));
-        var consoleSink = new ConsoleLogSink();
-        var fileSink = new FileLogSink(Path.Combine(dataFolder, LogFileName));
-        Log.AddSink(consoleSink);
-        Log.AddSink(fileSink);
+        var dataFolder = CreateDataFolder(dataDirOverride);
+        var logPath = Path.Combine(dataFolder, LogFileName);
+        FileLogSink fileSink;
         try
         {
-            var settings = new SqliteSettingsStore(Path.Combine(dataFolder, SqliteSettingsStore.FileName));
-            Log.Info($"Varnok starting; data folder {dataFolder}");
-            return new GameStartup(dataFolder, consoleSink, fileSink, settings);
+            fileSink = new FileLogSink(logPath);
         }
-        catch
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"the data folder '{dataFolder}' cannot be written: {Reason(exception)}", exception);
+        }
+
+        var consoleSink = new ConsoleLogSink();
+        Log.AddSink(consoleSink);
+        Log.AddSink(fileSink);
+        var settingsPath = Path.Combine(dataFolder, SqliteSettingsStore.FileName);
+        try
+        {
+            var settings = new SqliteSettingsStore(settingsPath);
+            Log.Info($"Varnok starting; data folder {dataFolder}");
+            return new GameStartup(dataFolder, contentRoot, consoleSink, fileSink, settings);
+        }
+        catch (Exception exception)
         {
             Log.RemoveSink(consoleSink);
             Log.RemoveSink(fileSink);
             fileSink.Dispose();
+            if (exception is IOException or UnauthorizedAccessException or SqliteException)
+                throw new StartupException($"the stored settings '{settingsPath}' in the data folder cannot be opened: {Reason(exception)}", exception);
             throw;
         }
     }
 
     /// <summary>
-    /// Prepares <paramref name="engine"/> for the run and asks for scene <paramref name="scene"/>, loaded at its first frame.
-    /// The engine takes over the stored settings: disposing it writes them out.
+    /// Prepares <paramref name="engine"/> for the run and asks for scene <paramref name="scene"/>, loaded at its first
+    /// frame; false, with the reason logged, when there is no such scene. Once prepared, the engine owns the stored
+    /// settings: disposing it writes them out.
     /// </summary>
-    public void Prepare(EngineContext engine, int scene)
+    public bool TryPrepare(EngineContext engine, int scene)
     {
         engine.DataFolder = DataFolder;
         engine.Settings = Settings;
-        engine.Scenes.Loader = Scenes;
+        if (ContentRoot is not null)
+            engine.ContentRoot = ContentRoot;
+        var scenes = GameScenes.CreateLoader(engine);
+        if (GameScenes.Problem(scenes, scene) is { } problem)
+        {
+            Log.Error(problem);
+            return false;
+        }
+        if (scenes.SceneListProblem is { } listProblem)
+            Log.Warning($"Only the scenes built by code can be played: the content scene list {scenes.SceneListPath} cannot be used: {listProblem}");
+        engine.Scenes.Loader = scenes;
         engine.Scenes.LoadScene(scene);
         _settingsHandedOver = true;
+        return true;
     }
-
-    public bool HasScene(int scene) => Scenes.SceneName(scene) is not null;
 
     public void Dispose()
     {
@@ -82,4 +109,21 @@ public sealed class GameStartup : IDisposable
         Log.RemoveSink(_fileSink);
         _fileSink.Dispose();
     }
+
+    private static string CreateDataFolder(string? dataDirOverride)
+    {
+        var folder = string.IsNullOrWhiteSpace(dataDirOverride) ? null : Path.GetFullPath(dataDirOverride);
+        try
+        {
+            return Path.GetFullPath(Engine.Storage.DataFolder.Resolve(folder));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            var name = folder is null ? "the user's data folder" : $"the data folder '{folder}'";
+            throw new StartupException($"{name} cannot be created: {Reason(exception)}", exception);
+        }
+    }
+
+    // The system's own words, without a trailing full stop, so that the sentence can go on.
+    private static string Reason(Exception exception) => exception.Message.TrimEnd('.', ' ');
 }

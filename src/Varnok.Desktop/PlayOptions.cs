@@ -15,6 +15,9 @@ public sealed record PlayOptions
     /// <summary>The data folder to use instead of the user's.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The content folder to play from instead of the one next to the executable.</summary>
+    public string? Content { get; init; }
+
     /// <summary>The scene to start in.</summary>
-    public int Scene { get; init; }
+    public int Scene { get; init; } = GameScenes.DefaultScene;
 }

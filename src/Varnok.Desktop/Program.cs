@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Varnok.Desktop.Commands;
 
 namespace Varnok.Desktop;
@@ -10,6 +11,8 @@ public static class Program
     /// <summary>Runs a command line; tests pass writers to see what it prints.</summary>
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
+        // Before parsing: `content check` and every loader resolve document types through the default registry.
+        GameTypes.Register();
         var root = PlayCommand.Create();
         // The run stops itself on Ctrl+C and SIGTERM (see StopSignal) so that settings get written; the parser's
         // own handling would end the process two seconds later, mid-shutdown.
@@ -18,6 +21,14 @@ public static class Program
             configuration.Output = output;
         if (error is not null)
             configuration.Error = error;
-        return root.Parse(args).Invoke(configuration);
+
+        var parseResult = root.Parse(args);
+        // A mistyped option gets its error and a pointer to the help, not a page of help that buries the error.
+        if (parseResult.Action is ParseErrorAction refusal)
+            refusal.ShowHelp = false;
+        var exitCode = parseResult.Invoke(configuration);
+        if (parseResult.Errors.Count > 0)
+            configuration.Error.WriteLine("Run with --help to see the options and commands.");
+        return exitCode;
     }
 }

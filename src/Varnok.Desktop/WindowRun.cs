@@ -13,7 +13,8 @@ internal static class WindowRun
     public static int Play(GameStartup startup, PlayOptions options, StopSignal stop)
     {
         using var engine = new EngineContext(startup.Settings);
-        startup.Prepare(engine, options.Scene);
+        if (!startup.TryPrepare(engine, options.Scene))
+            return 1;
         RaylibHost host;
         try
         {

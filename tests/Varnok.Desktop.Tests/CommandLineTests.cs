@@ -12,7 +12,8 @@ public class CommandLineTests
         { "--frames 200 --screenshot shots/a.png", new PlayOptions { Frames = 200, Screenshot = "shots/a.png" } },
         { "--frames=5", new PlayOptions { Frames = 5 } },
         { "--data-dir /tmp/varnok-test --scene 1", new PlayOptions { DataDir = "/tmp/varnok-test", Scene = 1 } },
-        { "--scene 0 --frames 1", new PlayOptions { Frames = 1 } },
+        { "--scene 0 --frames 1", new PlayOptions { Frames = 1, Scene = 0 } },
+        { "--scene 100", new PlayOptions { Scene = GameScenes.DefaultScene } },
         { "--headless false --frames 2", new PlayOptions { Frames = 2 } },
     };
 
@@ -41,6 +42,7 @@ public class CommandLineTests
     [InlineData("--frames 3 --screenshot", "--screenshot")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--content /no/such/content", "Directory does not exist: '/no/such/content'")]
     public void Wrong_command_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
     {
         var (options, errors) = PlayCommand.Parse(Split(line));

@@ -16,7 +16,16 @@ public sealed class TextFont : IDisposable
     private FontFace? _builtIn;
     private bool _failed;
 
-    internal TextFont(string path) => FilePath = path;
+    internal TextFont(string path)
+    {
+        FilePath = path;
+        // Said when the window opens rather than at the first text drawn, which may come much later or never.
+        if (!File.Exists(path))
+        {
+            _failed = true;
+            Log.Error($"The font '{path}' does not exist; text falls back to raylib's built-in font.");
+        }
+    }
 
     /// <summary>The absolute path of the font file.</summary>
     public string FilePath { get; }
@@ -45,7 +54,7 @@ public sealed class TextFont : IDisposable
         if (face is null)
         {
             _failed = true;
-            Log.Error($"The font '{FilePath}' could not be loaded; text falls back to the built-in font.");
+            Log.Error($"The font '{FilePath}' could not be read as a TrueType font; text falls back to raylib's built-in font.");
             return _builtIn ??= FontFace.BuiltIn();
         }
         return _faces[slot] = face;

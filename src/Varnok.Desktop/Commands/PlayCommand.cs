@@ -4,16 +4,16 @@ namespace Varnok.Desktop.Commands;
 
 /// <summary>
 /// The root command: with no subcommand the game plays. Its options choose the window or a headless run, how many
-/// frames, a screenshot, the data folder and the first scene; the subcommands of the other tools hang below it.
+/// frames, a screenshot, the data folder, the content folder and the first scene; the subcommands of the other tools hang below it.
 /// </summary>
 public static class PlayCommand
 {
-    public static RootCommand Create(Func<PlayOptions, int>? play = null)
+    public static RootCommand Create(Func<PlayOptions, TextWriter, int>? play = null)
     {
         var options = new PlayOptionSet();
         var root = new RootCommand("Varnok: plays the game in a window, or runs it headless for tests and tools.");
         options.AddTo(root);
-        root.SetAction(parseResult => (play ?? GameRunner.Run)(options.Read(parseResult)));
+        root.SetAction(parseResult => (play ?? GameRunner.Run)(options.Read(parseResult), parseResult.InvocationConfiguration.Error));
         root.Subcommands.Add(ContentCommand.Create());
         root.Subcommands.Add(TablesCommand.Create());
         return root;

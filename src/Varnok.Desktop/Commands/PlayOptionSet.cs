@@ -29,11 +29,19 @@ internal sealed class PlayOptionSet
         HelpName = "DIR",
     };
 
+    private readonly Option<DirectoryInfo> _content = new("--content")
+    {
+        Description = "Play from this content folder instead of the one next to the executable.",
+        HelpName = "DIR",
+    };
+
     private readonly Option<int> _scene = new("--scene")
     {
-        Description = "Start in this scene of the scene list.",
+        Description = $"Start in this scene: 0 and up are the content scenes of scenes.json (0 boot, 1 game); " +
+            $"{GameScenes.TestScene} the renderer's test scene, {GameScenes.MotionDemoScene} the motion demo, " +
+            $"{GameScenes.UIDemoScene} the UI demo.",
         HelpName = "N",
-        DefaultValueFactory = _ => 0,
+        DefaultValueFactory = _ => GameScenes.DefaultScene,
     };
 
     public PlayOptionSet()
@@ -52,6 +60,7 @@ internal sealed class PlayOptionSet
         });
         _screenshot.AcceptLegalFilePathsOnly();
         _dataDir.AcceptLegalFilePathsOnly();
+        _content.AcceptExistingOnly();
     }
 
     public void AddTo(Command command)
@@ -60,6 +69,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_frames);
         command.Options.Add(_screenshot);
         command.Options.Add(_dataDir);
+        command.Options.Add(_content);
         command.Options.Add(_scene);
         command.Validators.Add(CheckCombination);
     }
@@ -70,6 +80,7 @@ internal sealed class PlayOptionSet
         Frames = result.GetValue(_frames),
         Screenshot = result.GetValue(_screenshot),
         DataDir = result.GetValue(_dataDir),
+        Content = result.GetValue(_content)?.FullName,
         Scene = result.GetValue(_scene),
     };
 

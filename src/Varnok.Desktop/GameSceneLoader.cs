@@ -1,0 +1,49 @@
+using Engine;
+using Engine.Assets;
+using Engine.Scenes;
+
+namespace Varnok.Desktop;
+
+/// <summary>
+/// The scenes of a run: the code-built ones at their fixed indices, and the content scenes of <c>scenes.json</c> at
+/// theirs. A scene list that cannot be read leaves only the code-built scenes and says why when another is asked for.
+/// </summary>
+public sealed class GameSceneLoader : ISceneLoader
+{
+    private readonly CodeSceneLoader _code;
+    private readonly DocumentSceneLoader? _content;
+
+    public GameSceneLoader(CodeSceneLoader code, AssetLoader assets)
+    {
+        _code = code;
+        SceneListPath = Path.Combine(assets.Engine.ContentRoot, SceneList.FileName);
+        try
+        {
+            _content = new DocumentSceneLoader(assets);
+        }
+        catch (DocumentException exception)
+        {
+            SceneListProblem = exception.Message;
+        }
+    }
+
+    /// <summary>The content scene list, or null when it could not be read.</summary>
+    public SceneList? ContentScenes => _content?.Scenes;
+
+    public string SceneListPath { get; }
+
+    /// <summary>Why the content scene list could not be read (naming the file and the fault), or null when it was.</summary>
+    public string? SceneListProblem { get; }
+
+    public string? SceneName(int index) => _code.SceneName(index) ?? _content?.SceneName(index);
+
+    public void Load(EngineContext engine, int index)
+    {
+        if (_code.SceneName(index) is not null)
+            _code.Load(engine, index);
+        else if (_content is not null)
+            _content.Load(engine, index);
+        else
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There is no scene {index}.");
+    }
+}

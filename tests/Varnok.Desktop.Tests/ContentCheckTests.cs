@@ -1,0 +1,19 @@
+namespace Varnok.Desktop.Tests;
+
+/// <summary>The real content, as copied next to the executable, passes <c>content check</c> with every type the program registers.</summary>
+public class ContentCheckTests
+{
+    [Fact]
+    public void The_content_next_to_the_executable_passes_the_check()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        Assert.True(File.Exists(Path.Combine(content, "scenes.json")), $"no content was copied to {content}");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var exitCode = Program.Run(["content", "check"], output, error);
+
+        Assert.True(exitCode == 0, $"content check failed:\n{error}");
+        Assert.Contains($"content check ({content}): content is valid", output.ToString());
+    }
+}
