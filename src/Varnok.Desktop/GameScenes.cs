@@ -21,6 +21,12 @@ public static class GameScenes
     /// <summary>The UI toolkit's demonstration: panels, texts with inline sprites, a button and a slider.</summary>
     public const int UIDemoScene = 102;
 
+    /// <summary>The screen gallery: every game screen in turn, with sample values.</summary>
+    public const int ScreenGalleryScene = 103;
+
+    /// <summary>One gallery page held still, from 110 on in the gallery's order (for screenshots).</summary>
+    public const int FirstGalleryPageScene = 110;
+
     public const int DefaultScene = TestScene;
 
     private static readonly (int Index, string Name, Action<EngineContext> Build)[] CodeScenes =
@@ -28,7 +34,19 @@ public static class GameScenes
         (TestScene, "Test", TestSceneBuilder.Build),
         (MotionDemoScene, "Motion", Demos.MotionDemo.Build),
         (UIDemoScene, "UI", engine => Engine.Raylib.UI.UIDemo.Build(engine)),
+        (ScreenGalleryScene, "Gallery", engine => Demos.ScreenGallery.Build(engine)),
+        .. GalleryPages(),
     ];
+
+    private static IEnumerable<(int, string, Action<EngineContext>)> GalleryPages()
+    {
+        for (var page = 0; page < Demos.ScreenGallery.PageNames.Count; page++)
+        {
+            var shown = page;
+            yield return (FirstGalleryPageScene + page, $"Gallery: {Demos.ScreenGallery.PageNames[page]}",
+                engine => Demos.ScreenGallery.Build(engine, shown));
+        }
+    }
 
     /// <summary>The scenes <paramref name="engine"/> can load; reads <c>scenes.json</c> from its content folder.</summary>
     public static GameSceneLoader CreateLoader(EngineContext engine)

@@ -18,6 +18,9 @@ public sealed record PlayOptions
     /// <summary>The content folder to play from instead of the one next to the executable.</summary>
     public string? Content { get; init; }
 
+    /// <summary>The window's size in pixels; null keeps the default portrait size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The scene to start in.</summary>
     public int Scene { get; init; } = GameScenes.DefaultScene;
 }

@@ -18,7 +18,9 @@ internal static class WindowRun
         RaylibHost host;
         try
         {
-            host = new RaylibHost(engine);
+            host = new RaylibHost(engine, options.WindowSize is { } size
+                ? new RaylibHostOptions { Width = size.Width, Height = size.Height }
+                : null);
         }
         catch (InvalidOperationException exception)
         {

@@ -22,7 +22,7 @@ public sealed class BadInputTests(BadInputFolders folders, ITestOutputHelper out
         { ["--headless", "--frames", "1", "--data-dir", "{data}", "--content", "/no/such/content"], "Directory does not exist: '/no/such/content'" },
         { ["--headless", "--frames", "1", "--data-dir", "{data}", "--scene", "0", "--content", "{NoSceneList}"], "content scene list {NoSceneList}/scenes.json, which cannot be used (scenes.json: does not exist)" },
         { ["--headless", "--frames", "1", "--data-dir", "{data}", "--scene", "1", "--content", "{BrokenSceneList}"], "content scene list {BrokenSceneList}/scenes.json, which cannot be used (scenes.json: is not valid JSON" },
-        { ["--headless", "--frames", "1", "--data-dir", "{data}", "--scene", "5"], "There is no scene 5; the scenes are 0 (Boot), 1 (Game), 100 (Test), 101 (Motion), 102 (UI)." },
+        { ["--headless", "--frames", "1", "--data-dir", "{data}", "--scene", "5"], "There is no scene 5; the scenes are 0 (Boot), 1 (Game), 100 (Test), 101 (Motion), 102 (UI), 103 (Gallery), 110 (Gallery: tap to start)" },
         { ["content", "check", "--content", "{BrokenSceneList}"], "scenes.json: is not valid JSON" },
     };
 

@@ -15,6 +15,7 @@ public class CommandLineTests
         { "--scene 0 --frames 1", new PlayOptions { Frames = 1, Scene = 0 } },
         { "--scene 100", new PlayOptions { Scene = GameScenes.DefaultScene } },
         { "--headless false --frames 2", new PlayOptions { Frames = 2 } },
+        { "--size 1080x1920 --scene 110", new PlayOptions { WindowSize = (1080, 1920), Scene = 110 } },
     };
 
     [Theory]
@@ -43,6 +44,9 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--content /no/such/content", "Directory does not exist: '/no/such/content'")]
+    [InlineData("--size 1080", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size 20x20", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size wide", "--size must be WIDTHxHEIGHT")]
     public void Wrong_command_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
     {
         var (options, errors) = PlayCommand.Parse(Split(line));
@@ -64,7 +68,7 @@ public class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--scene", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--scene", "--size", "--help" })
             Assert.Contains(option, output.ToString());
     }
 

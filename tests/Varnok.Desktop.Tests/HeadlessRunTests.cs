@@ -26,6 +26,6 @@ public class HeadlessRunTests
 
         Assert.Equal(1, exitCode);
         var log = File.ReadAllText(Path.Combine(data.Path, GameStartup.LogFileName));
-        Assert.Contains("There is no scene 9; the scenes are 0 (Boot), 1 (Game), 100 (Test), 101 (Motion), 102 (UI).", log);
+        Assert.Contains("There is no scene 9; the scenes are 0 (Boot), 1 (Game), 100 (Test), 101 (Motion), 102 (UI), 103 (Gallery), 110 (Gallery: tap to start)", log);
     }
 }

@@ -39,13 +39,25 @@ internal sealed class PlayOptionSet
     {
         Description = $"Start in this scene: 0 and up are the content scenes of scenes.json (0 boot, 1 game); " +
             $"{GameScenes.TestScene} the renderer's test scene, {GameScenes.MotionDemoScene} the motion demo, " +
-            $"{GameScenes.UIDemoScene} the UI demo.",
+            $"{GameScenes.UIDemoScene} the UI demo, {GameScenes.ScreenGalleryScene} the screen gallery, " +
+            $"{GameScenes.FirstGalleryPageScene} and up one gallery page each.",
         HelpName = "N",
         DefaultValueFactory = _ => GameScenes.DefaultScene,
     };
 
+    private readonly Option<string?> _size = new("--size")
+    {
+        Description = "Open the window at this size in pixels, such as 1080x1920 (default 540x960).",
+        HelpName = "WxH",
+    };
+
     public PlayOptionSet()
     {
+        _size.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !TryParseSize(result.Tokens[0].Value, out _, out _))
+                result.AddError($"--size must be WIDTHxHEIGHT with both between 100 and 8192, such as 1080x1920, not '{result.Tokens[0].Value}'.");
+        });
         // Checks read the option's own token: a value that is not a number already has the parser's error,
         // and asking the parser for it would throw.
         _frames.Validators.Add(result =>
@@ -71,6 +83,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_dataDir);
         command.Options.Add(_content);
         command.Options.Add(_scene);
+        command.Options.Add(_size);
         command.Validators.Add(CheckCombination);
     }
 
@@ -82,7 +95,17 @@ internal sealed class PlayOptionSet
         DataDir = result.GetValue(_dataDir),
         Content = result.GetValue(_content)?.FullName,
         Scene = result.GetValue(_scene),
+        WindowSize = result.GetValue(_size) is { } size && TryParseSize(size, out var width, out var height) ? (width, height) : null,
     };
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width is >= 100 and <= 8192 && height is >= 100 and <= 8192;
+    }
 
     private void CheckCombination(CommandResult result)
     {
