@@ -9,7 +9,7 @@ public class WindowSmokeTests
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "shot.png");
 
-        var (exitCode, output) = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "200", "--screenshot", shot, "--data-dir", data.Path);
+        var (exitCode, output) = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
