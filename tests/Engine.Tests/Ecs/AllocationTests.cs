@@ -1,230 +1,16 @@
 using Engine.Ecs;
+using Engine.Testing.Ecs;
 
 namespace Engine.Tests.Ecs;
 
 /// <summary>
-/// A frame loop of the shape the game uses (a time system, a game group of nine systems with filters,
-/// requests and signals, an "EndFrame" group of one-frame removals), with entities created and destroyed
-/// every frame; once warm, its frames must not allocate. The fate of every entity depends only on the frame
-/// it was spawned in, so the loop is periodic (1,050 frames) and a warm-up longer than a period has seen the
-/// largest population, after which no storage grows.
+/// The shared frame loop (<see cref="EcsFrameLoop"/>: a time system, a game group of nine systems with
+/// filters, requests and signals, an "EndFrame" group of one-frame removals), with entities created and
+/// destroyed every frame; once warm, its frames must not allocate. The loop is periodic (1,050 frames), so a
+/// warm-up longer than a period has seen the largest population, after which no storage grows.
 /// </summary>
 public class AllocationTests
 {
-    internal sealed class FrameInfo
-    {
-        public float DeltaTime = 1f / 60f;
-        public int Frame;
-        public long Spawned;
-        public long Destroyed;
-        public long Resets;
-        public long Hits;
-        public float Checksum;
-    }
-
-    internal struct Lifetime
-    {
-        public int Frames;
-    }
-
-    internal struct DestroyTag;
-
-    internal struct SpawnRequest
-    {
-        public int Count;
-    }
-
-    internal struct HitSignal
-    {
-        public int Damage;
-    }
-
-    /// <summary>Has a reset hook, which counts (without allocating) when it runs.</summary>
-    internal struct Counted : IEcsAutoReset<Counted>
-    {
-        public FrameInfo? Info;
-
-        public void AutoReset(ref Counted component)
-        {
-            if (component.Info is not null)
-                component.Info.Resets++;
-            component = default;
-        }
-    }
-
-    private sealed class TimeSystem : IEcsRunSystem
-    {
-        private readonly FrameInfo _info = null!;
-
-        public void Run() => _info.Frame++;
-    }
-
-    private sealed class SpawnRequestSystem : IEcsRunSystem
-    {
-        private readonly EcsWorld _world = null!;
-        private readonly FrameInfo _info = null!;
-
-        public void Run() => _world.NewEntity().Get<SpawnRequest>().Count = 2 + _info.Frame % 7;
-    }
-
-    private sealed class SpawnSystem : IEcsRunSystem
-    {
-        private readonly EcsWorld _world = null!;
-        private readonly EcsFilter<SpawnRequest> _requests = null!;
-        private readonly FrameInfo _info = null!;
-
-        public void Run()
-        {
-            foreach (var i in _requests)
-            {
-                int count = _requests.Get1(i).Count;
-                for (int k = 0; k < count; k++)
-                {
-                    var e = _world.NewEntity();
-                    e.Get<Position>() = new Position { X = k, Y = _info.Frame };
-                    e.Get<Velocity>() = new Velocity { X = 1, Y = k % 3 };
-                    e.Get<Lifetime>().Frames = 10 + (k * 7 + _info.Frame) % 50;
-                    e.Get<Health>().Value = 3;
-                    e.Get<Counted>().Info = _info;
-                    if ((k + _info.Frame) % 3 == 0)
-                        e.Get<Frozen>();
-                    _info.Spawned++;
-                }
-            }
-        }
-    }
-
-    private sealed class MoveSystem : IEcsRunSystem
-    {
-        private readonly EcsFilter<Position, Velocity>.Exclude<Frozen> _moving = null!;
-        private readonly FrameInfo _info = null!;
-
-        public void Run()
-        {
-            float dt = _info.DeltaTime;
-            foreach (var i in _moving)
-            {
-                ref var position = ref _moving.Get1(i);
-                ref readonly var velocity = ref _moving.Get2(i);
-                position.X += velocity.X * dt;
-                position.Y += velocity.Y * dt;
-            }
-        }
-    }
-
-    private sealed class HitSystem : IEcsRunSystem
-    {
-        private readonly EcsFilter<Lifetime, Health>.Exclude<DestroyTag> _targets = null!;
-        private readonly FrameInfo _info = null!;
-
-        public void Run()
-        {
-            foreach (var i in _targets)
-            {
-                if (_targets.Get1(i).Frames % 5 == 0)
-                {
-                    _targets.GetEntity(i).Get<HitSignal>().Damage = 1;
-                    _info.Hits++;
-                }
-            }
-        }
-    }
-
-    private sealed class DamageSystem : IEcsRunSystem
-    {
-        private readonly EcsFilter<Health, HitSignal> _hit = null!;
-
-        public void Run()
-        {
-            foreach (var i in _hit)
-            {
-                ref var health = ref _hit.Get1(i);
-                health.Value -= _hit.Get2(i).Damage;
-                if (health.Value <= 0)
-                    _hit.GetEntity(i).Get<DestroyTag>();
-            }
-        }
-    }
-
-    private sealed class LifetimeSystem : IEcsRunSystem
-    {
-        private readonly EcsFilter<Lifetime>.Exclude<DestroyTag> _living = null!;
-
-        public void Run()
-        {
-            foreach (var i in _living)
-            {
-                if (--_living.Get1(i).Frames <= 0)
-                    _living.GetEntity(i).Get<DestroyTag>(); // leaves the filter being iterated
-            }
-        }
-    }
-
-    private sealed class ThawSystem : IEcsRunSystem
-    {
-        private readonly EcsFilter<Frozen, Lifetime> _frozen = null!;
-
-        public void Run()
-        {
-            foreach (var i in _frozen)
-            {
-                if (_frozen.Get2(i).Frames % 4 == 0)
-                    _frozen.GetEntity(i).Del<Frozen>();
-            }
-        }
-    }
-
-    private sealed class DestroySystem : IEcsRunSystem
-    {
-        private readonly EcsFilter<DestroyTag> _doomed = null!;
-        private readonly FrameInfo _info = null!;
-
-        public void Run()
-        {
-            foreach (var i in _doomed)
-            {
-                _doomed.GetEntity(i).Destroy();
-                _info.Destroyed++;
-            }
-        }
-    }
-
-    private sealed class StatsSystem : IEcsRunSystem
-    {
-        private readonly EcsFilter<Position, Velocity, Lifetime, Health>.Exclude<Frozen, DestroyTag> _all = null!;
-        private readonly FrameInfo _info = null!;
-
-        public void Run()
-        {
-            float sum = 0;
-            foreach (var i in _all)
-                sum += _all.Get1(i).X + _all.Get4(i).Value;
-            _info.Checksum = sum;
-        }
-    }
-
-    internal static EcsSystems BuildLoop(EcsWorld world, FrameInfo info)
-    {
-        var main = new EcsSystems(world);
-        var endFrame = new EcsSystems(world, "EndFrame");
-        main.Add(new TimeSystem());
-        main.Add(new EcsSystems(world, "game")
-            .Add(new SpawnRequestSystem())
-            .Add(new SpawnSystem())
-            .Add(new MoveSystem())
-            .Add(new HitSystem())
-            .Add(new DamageSystem())
-            .Add(new LifetimeSystem())
-            .Add(new ThawSystem())
-            .Add(new DestroySystem())
-            .Add(new StatsSystem()));
-        endFrame.OneFrame<SpawnRequest>().OneFrame<HitSignal>();
-        main.Add(endFrame);
-        main.Inject(info);
-        main.Init();
-        return main;
-    }
-
     private static void RunFrames(EcsSystems systems, int frames)
     {
         for (int i = 0; i < frames; i++)
@@ -236,7 +22,7 @@ public class AllocationTests
     {
         var world = new EcsWorld();
         var info = new FrameInfo();
-        var systems = BuildLoop(world, info);
+        var systems = EcsFrameLoop.Build(world, info);
         RunFrames(systems, 1200);
         long spawned = info.Spawned;
         long destroyed = info.Destroyed;
@@ -251,8 +37,8 @@ public class AllocationTests
         Assert.True(info.Resets >= info.Destroyed, "reset hooks ran");
         Assert.True(info.Hits > 0);
         Assert.InRange(world.EntityCount, 50, 1000);
-        Assert.Equal(0, world.GetFilter<EcsFilter<HitSignal>>().GetEntitiesCount());
-        Assert.Equal(0, world.GetFilter<EcsFilter<SpawnRequest>>().GetEntitiesCount());
+        Assert.Equal(0, world.GetFilter<EcsFilter<EcsFrameLoop.HitSignal>>().GetEntitiesCount());
+        Assert.Equal(0, world.GetFilter<EcsFilter<EcsFrameLoop.SpawnRequest>>().GetEntitiesCount());
         systems.Destroy();
         world.Destroy();
     }
