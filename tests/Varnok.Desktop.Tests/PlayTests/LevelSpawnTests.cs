@@ -1,0 +1,85 @@
+using Engine.Ecs;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
+using Modules.LevelSpawner;
+using Modules.ViewHub;
+
+namespace Varnok.Desktop.Tests.PlayTests;
+
+/// <summary>A player waits on the loading screen while the level of their progress loads, then sees it.</summary>
+[Collection(PlaySessions.Name)]
+public sealed class LevelSpawnTests
+{
+    [Theory]
+    [InlineData(0, "Level 1", 3)]
+    [InlineData(1, "Level 2", 4)]
+    [InlineData(2, "Level 3", 6)]
+    [InlineData(3, "Level 1", 3)] // past the end of the list the levels loop
+    public void The_stored_level_loads_behind_the_loading_view_and_comes_into_the_world(int storedLevel, string level, int blocks)
+    {
+        using var capture = Log.Capture();
+        using var session = new PlaySession();
+        session.Settings.SetInt(LevelProgressionInfo.LEVEL_SAVE_KEY, storedLevel);
+        session.Boot();
+        session.PlayGame();
+        var bar = session.Required("Loading View").GetComponentInChildren<Slider>(includeInactive: true)!;
+
+        session.RequestLevel();
+        var requestedAt = session.Time;
+        var progress = new List<float>();
+        var spawned = session.RunUntil(() =>
+        {
+            progress.Add(bar.Value);
+            return session.Count<LevelSpawnedSignal>() > 0;
+        });
+
+        Assert.True(spawned, $"'{level}' did not spawn:\n{string.Join('\n', capture.Entries.Select(e => e.Message))}");
+        Assert.True(session.Time - requestedAt > AddressableLevelSpawner.MinimumLoadTime);
+        Assert.True(progress[0] < 1f);
+        Assert.Equal(progress.Order(), progress);
+        Assert.Equal(1f, progress[^1]);
+
+        var root = session.Required(level);
+        Assert.True(root.ActiveInHierarchy);
+        Assert.Equal(blocks, PlaySession.Descendants(root.Transform).Count(t => t.SceneObject.Name == "Block"));
+        Assert.NotNull(PlaySession.Descendants(root.Transform).FirstOrDefault(t => t.SceneObject.Name == "Ground"));
+
+        // The level's root and each of its active view elements, and nothing else, belong to the level.
+        var expected = new List<SceneObject> { root };
+        expected.AddRange(root.GetComponentsInChildren<ViewElement>(includeInactive: false).Select(e => e.SceneObject));
+        var levelObjects = session.EntitiesWith<LevelEntityTag>().Select(e => e.Get<EngineView>().SceneObject).ToList();
+        Assert.Equal(expected.OrderBy(o => o.Name), levelObjects.OrderBy(o => o.Name));
+
+        // The loading view animates away and uncovers the level.
+        session.Host.RunFor(PlaySession.LoadingViewHideSeconds);
+        Assert.False(PlaySession.Path(session.Required("Loading View").Transform, "Overlay").SceneObject.ActiveInHierarchy);
+        Assert.Empty(capture.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void The_next_level_replaces_the_one_played_with_everything_that_belonged_to_it()
+    {
+        using var session = new PlaySession();
+        session.Boot();
+        session.PlayGame();
+        session.PlayFirstLevel();
+        var first = session.Required("Level 1");
+
+        session.Probe.Progress!.CurrentLevel = 1;
+        session.RequestLevel();
+        session.Host.Step(2);
+        var overlay = PlaySession.Path(session.Required("Loading View").Transform, "Overlay").SceneObject;
+        Assert.True(overlay.ActiveInHierarchy, "the loading view covers the level change");
+        Assert.NotNull(session.Object("Level 1"));
+        Assert.True(session.RunUntil(() => session.Count<LevelSpawnedSignal>() > 0));
+        session.Host.Step();
+
+        Assert.True(first.IsDestroyed);
+        Assert.Null(session.Object("Level 1"));
+        Assert.NotNull(session.Object("Level 2"));
+        var levelEntity = Assert.Single(session.EntitiesWith<LevelEntityTag>());
+        Assert.Equal("Level 2", levelEntity.Get<EngineView>().SceneObject.Name);
+        Assert.Equal(1, session.Count<AddressableLevelAsset>());
+    }
+}
