@@ -64,6 +64,22 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_game_time_wait_holds_while_the_clock_is_stopped()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = NewOwner(host);
+        var marks = new List<float>();
+        host.Step();
+        owner.StartRoutine(owner.Wait(new WaitForSeconds(0.2f), marks));
+        host.Engine.Time.TimeScale = 0;
+        host.Step(30);
+        Assert.Single(marks);
+        host.Engine.Time.TimeScale = 1;
+        host.Step(3);
+        Assert.Equal(2, marks.Count);
+    }
+
+    [Fact]
     public void Stopped_and_orphaned_routines_do_not_resume()
     {
         using var host = new HeadlessHost();
