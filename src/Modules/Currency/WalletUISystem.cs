@@ -11,8 +11,8 @@ namespace Modules.Currency;
 public sealed class WalletUISystem : IEcsRunSystem
 {
     private readonly EcsFilter<CurrencyChangedSignal> _signal = null!;
-    private readonly EcsFilter<UIUpdate> _uiUpdate = null!;
     private readonly EcsFilter<WalletUIView> _view = null!;
+    private readonly EcsFilter<UIUpdate> _uiUpdate = null!;
     private readonly WalletsFacade _wallets = null!;
 
     public void Run()
