@@ -10,28 +10,27 @@ public sealed partial class SceneManager
     /// Copies a live object tree. Saved fields are copied; references to objects or components inside the copied
     /// tree point to their copies, references outside it are kept. The copy wakes once it is complete.
     /// </summary>
-    public SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false) =>
+        Copy(original, parent, worldPositionStays
+            ? (original.Transform.Position, original.Transform.Rotation)
+            : null);
+
+    /// <summary>Copies a live object tree and places the copy at a world position and rotation before it wakes.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Copy(original, parent, (position, rotation));
+
+    private SceneObject Copy(SceneObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, parent, map, isRoot: true);
-        if (worldPositionStays)
-        {
-            copy.Transform.Position = original.Transform.Position;
-            copy.Transform.Rotation = original.Transform.Rotation;
-        }
+        if (placement is { } world)
+            copy.Transform.SetPositionAndRotation(world.Position, world.Rotation);
         foreach (var (source, target) in map)
         {
             if (source is Component sourceComponent)
                 CopyFields(sourceComponent, target, map);
         }
         copy.ActivateAfterBuild(original.ActiveSelf);
-        return copy;
-    }
-
-    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var copy = Instantiate(original, parent);
-        copy.Transform.SetPositionAndRotation(position, rotation);
         return copy;
     }
 

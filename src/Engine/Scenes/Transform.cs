@@ -172,6 +172,8 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
+        // A child taken out to the root stays in its former root's scene (kept across loads or not).
+        var scene = SceneObject.Scene;
 
         if (Parent is null)
             SceneObject.Engine.Scenes.RemoveRoot(SceneObject);
@@ -180,7 +182,7 @@ public sealed class Transform
 
         Parent = parent;
         if (parent is null)
-            SceneObject.Engine.Scenes.AddRoot(SceneObject, SceneObject.Scene);
+            SceneObject.Engine.Scenes.AddRoot(SceneObject, scene);
         else
             parent._children.Add(this);
 

@@ -18,6 +18,7 @@ public sealed class RoutineRunner
     private readonly GameTime _time;
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
+    private readonly List<DelayedCall> _dueCalls = [];
     private long _nextId = 1;
 
     internal RoutineRunner(GameTime time) => _time = time;
@@ -77,6 +78,12 @@ public sealed class RoutineRunner
     public void CancelInvoke(Component target, string? methodName)
     {
         _calls.RemoveAll(c => c.Target == target && (methodName is null || c.Name == methodName));
+        // Calls already taken for this frame's pass are not run either.
+        foreach (var call in _dueCalls)
+        {
+            if (call.Target == target && (methodName is null || call.Name == methodName))
+                call.Cancelled = true;
+        }
     }
 
     public bool IsInvoking(Component target, string? methodName)
@@ -97,18 +104,24 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
-            if (!routine.Finished && routine.LastStepFrame != _time.FrameCount && !OwnerGone(routine) && IsReady(routine))
+            if (!routine.Finished && routine.LastStepFrame != _time.FrameCount && !OwnerGone(routine) && IsReadySafely(routine))
                 Step(routine);
         }
         _routines.RemoveAll(static r => r.Finished);
 
+        // Due calls are taken out first: a call that schedules itself again (even with no delay) runs next frame,
+        // and one that cancels others cannot make this pass skip a due call.
+        _dueCalls.Clear();
         for (var i = 0; i < _calls.Count; i++)
         {
-            var call = _calls[i];
-            if (call.DueTime > _time.Time)
+            if (_calls[i].DueTime > _time.Time)
                 continue;
+            _dueCalls.Add(_calls[i]);
             _calls.RemoveAt(i--);
-            if (call.Target.IsDestroyed)
+        }
+        foreach (var call in _dueCalls)
+        {
+            if (call.Target.IsDestroyed || call.Cancelled)
                 continue;
             try
             {
@@ -118,6 +131,21 @@ public sealed class RoutineRunner
             {
                 Log.Exception(exception.InnerException ?? exception, call.Target);
             }
+        }
+    }
+
+    /// <summary>Whether a routine's wait is over; a condition that throws is logged and ends its routine.</summary>
+    private bool IsReadySafely(Routine routine)
+    {
+        try
+        {
+            return IsReady(routine);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, routine.Owner);
+            routine.Finished = true;
+            return false;
         }
     }
 
@@ -204,5 +232,16 @@ public sealed class RoutineRunner
         public long LastStepFrame { get; set; } = -1;
     }
 
-    private readonly record struct DelayedCall(Component Target, string Name, MethodInfo Method, float DueTime);
+    private sealed class DelayedCall(Component target, string name, MethodInfo method, float dueTime)
+    {
+        public Component Target { get; } = target;
+
+        public string Name { get; } = name;
+
+        public MethodInfo Method { get; } = method;
+
+        public float DueTime { get; } = dueTime;
+
+        public bool Cancelled { get; set; }
+    }
 }

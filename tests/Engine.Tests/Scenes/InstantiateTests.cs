@@ -16,10 +16,15 @@ public class InstantiateTests
         [SerializeField] private int _secret;
         public int RuntimeOnly { get; set; }
         public bool AwokeWithFieldsSet;
+        public Vector3 PositionAtAwake;
 
         public int Secret { get => _secret; set => _secret = value; }
 
-        protected internal override void Awake() => AwokeWithFieldsSet = Inside is not null;
+        protected internal override void Awake()
+        {
+            AwokeWithFieldsSet = Inside is not null;
+            PositionAtAwake = Transform.Position;
+        }
     }
 
     [Fact]
@@ -73,5 +78,17 @@ public class InstantiateTests
         Assert.False(copy.GetComponent<Holder>()!.AwokeWithFieldsSet);
         copy.SetActive(true);
         Assert.True(copy.GetComponent<Holder>()!.AwokeWithFieldsSet);
+    }
+
+    [Fact]
+    public void A_copy_placed_at_a_position_is_there_when_it_wakes()
+    {
+        using var host = new HeadlessHost();
+        var original = host.Engine.Scenes.CreateObject("original");
+        original.AddComponent<Holder>();
+
+        var copy = host.Engine.Scenes.Instantiate(original, new Vector3(5, 0, 0), Quaternion.Identity);
+
+        Assert.Equal(new Vector3(5, 0, 0), copy.GetComponent<Holder>()!.PositionAtAwake);
     }
 }

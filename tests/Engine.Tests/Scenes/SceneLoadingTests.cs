@@ -79,4 +79,25 @@ public class SceneLoadingTests
         Assert.Equal("a1", a1.GetComponentInParent<Probe>(includeInactive: true)!.Label);
         Assert.Equal("a", a1.GetComponentInParent<Probe>()!.Label);
     }
+
+    [Fact]
+    public void A_child_taken_out_of_a_kept_object_stays_kept()
+    {
+        var journal = new List<string>();
+        using var host = HostWithTwoScenes(journal);
+        var scenes = host.Engine.Scenes;
+        scenes.LoadScene(0);
+        host.Step();
+        var child = scenes.CreateObject("child", scenes.FindObject("keeper")!.Transform);
+        scenes.LoadScene(1);
+        host.Step();
+
+        child.Transform.SetParent(null);
+        scenes.LoadScene(0);
+        host.Step();
+
+        Assert.False(child.IsDestroyed);
+        Assert.Same(scenes.PersistentScene, child.Scene);
+        Assert.Contains(child, scenes.PersistentScene.RootObjects);
+    }
 }

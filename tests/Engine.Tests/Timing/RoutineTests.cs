@@ -15,6 +15,17 @@ public class RoutineTests
 
         public void Ping() => Calls++;
 
+        public int Repeats;
+
+        /// <summary>Schedules itself again with no delay, as a repeating call configured to 0 would.</summary>
+        public void Again()
+        {
+            Repeats++;
+            Invoke(nameof(Again), 0);
+        }
+
+        public void CancelPing() => CancelInvoke(nameof(Ping));
+
         public IEnumerator CountFrames(int frames)
         {
             for (var i = 0; i < frames; i++)
@@ -109,6 +120,44 @@ public class RoutineTests
         Assert.Equal(1, owner.Calls);
         host.Step(10);
         Assert.Equal(1, owner.Calls);
+    }
+
+    [Fact]
+    public void A_call_that_schedules_itself_with_no_delay_runs_once_a_frame()
+    {
+        using var host = new HeadlessHost();
+        var owner = NewOwner(host);
+        owner.Invoke(nameof(Owner.Again), 0);
+        host.Step(3);
+        Assert.Equal(3, owner.Repeats);
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_another_due_call_of_the_same_frame_does_not_run()
+    {
+        using var host = new HeadlessHost();
+        var owner = NewOwner(host);
+        owner.Invoke(nameof(Owner.CancelPing), 0);
+        owner.Invoke(nameof(Owner.Ping), 0);
+        host.Step(2);
+        Assert.Equal(0, owner.Calls);
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_and_the_frames_go_on()
+    {
+        using var host = new HeadlessHost();
+        using var capture = Log.Capture();
+        var owner = NewOwner(host);
+        var doomed = host.Engine.Scenes.CreateObject("doomed");
+        owner.StartRoutine(owner.Wait(new WaitUntil(static () => throw new InvalidOperationException("bad condition")), []));
+        host.Step();
+        doomed.Destroy();
+        host.Step(3);
+
+        Assert.True(doomed.IsDestroyed); // the end of the frame still ran
+        Assert.Single(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad condition"));
+        Assert.Equal(0, host.Engine.Routines.RunningCount);
     }
 
     [Fact]
