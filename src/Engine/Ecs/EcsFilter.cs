@@ -13,8 +13,8 @@ namespace Engine.Ecs;
 /// <para>Locking: <c>foreach</c> locks the filter until the enumerator is disposed. While locked, changes of
 /// membership (adds, removals, destroyed entities) are queued and applied, in order, when the outermost
 /// iteration of this filter ends, so an iteration sees exactly the entities present when it started (an entity
-/// destroyed during the iteration is still visited: check <see cref="Entity.IsAlive"/> when that matters).
-/// Nested iteration of the same filter works.</para>
+/// destroyed during the iteration is still visited: check <see cref="Entity.IsAlive"/> when that matters; a
+/// component removed during it reads as reset, never as another entity's). Nested iteration of the same filter works.</para>
 /// <para>References returned by <c>GetN</c> are valid until a component of that type is next added.</para>
 /// </summary>
 public abstract class EcsFilter
@@ -91,7 +91,7 @@ public abstract class EcsFilter
             _filter = filter;
             _count = filter.Count;
             _index = -1;
-            filter._lockCount++;
+            filter.Lock();
         }
 
         public readonly int Current
@@ -184,9 +184,21 @@ public abstract class EcsFilter
         _ops[_opCount++] = new DelayedOp { Entity = id, Add = add };
     }
 
+    private void Lock()
+    {
+        // Per pool, not per world: only slots an entry of a locked filter can point at are held back.
+        if (_lockCount++ == 0)
+        {
+            foreach (var pool in _include)
+                pool.Lock();
+        }
+    }
+
     private void Unlock()
     {
-        if (--_lockCount == 0 && _opCount > 0)
+        if (--_lockCount != 0)
+            return;
+        if (_opCount > 0)
         {
             // Transitions were queued in the order they happened; replaying them on the membership frozen at
             // lock time gives the current membership. Slots and generations are read now: an entry added by an
@@ -200,6 +212,8 @@ public abstract class EcsFilter
             }
             _opCount = 0;
         }
+        foreach (var pool in _include)
+            pool.Unlock();
     }
 
     private void AddEntry(int id)

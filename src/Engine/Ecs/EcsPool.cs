@@ -41,6 +41,13 @@ internal abstract class EcsPool
     private int[] _free = [];
     private int _freeCount;
 
+    /// <summary>Number of locked filters that include this type.</summary>
+    private int _lockCount;
+
+    /// <summary>Slots freed while <see cref="_lockCount"/> is nonzero; they join the free list when it drops to 0.</summary>
+    private int[] _deferred = [];
+    private int _deferredCount;
+
     internal EcsFilter[] IncludeFilters = [];
     internal int IncludeFilterCount;
     internal EcsFilter[] ExcludeFilters = [];
@@ -103,13 +110,39 @@ internal abstract class EcsPool
         return slot;
     }
 
-    /// <summary>Runs the reset hook (or clears the slot) and returns the slot to the free list.</summary>
+    /// <summary>Runs the reset hook (or clears the slot) and returns the slot to the free list, or defers that
+    /// while a filter including this type is locked.</summary>
     internal void ReleaseSlot(int slot)
     {
         ResetSlot(slot);
+        // A locked filter's stale entry may still point at this slot: reusing it before the lock ends would
+        // hand that entry another entity's component.
+        if (_lockCount != 0)
+        {
+            if (_deferredCount == _deferred.Length)
+                Array.Resize(ref _deferred, Grow(_deferred.Length, _deferredCount));
+            _deferred[_deferredCount++] = slot;
+            return;
+        }
         if (_freeCount == _free.Length)
             Array.Resize(ref _free, Grow(_free.Length, _freeCount));
         _free[_freeCount++] = slot;
+    }
+
+    /// <summary>A filter including this type has started its outermost iteration.</summary>
+    internal void Lock() => _lockCount++;
+
+    /// <summary>A filter including this type has ended its outermost iteration; the last one frees the deferred slots.</summary>
+    internal void Unlock()
+    {
+        if (--_lockCount != 0 || _deferredCount == 0)
+            return;
+        int total = _freeCount + _deferredCount;
+        if (total > _free.Length)
+            Array.Resize(ref _free, Grow(_free.Length, total - 1));
+        Array.Copy(_deferred, 0, _free, _freeCount, _deferredCount);
+        _freeCount = total;
+        _deferredCount = 0;
     }
 
     protected abstract void ResizeItems(int size);

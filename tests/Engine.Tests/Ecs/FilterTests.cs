@@ -432,6 +432,61 @@ public class FilterTests
         Assert.Equal(5f, filter.Get1(1).X);
     }
 
+    /// <summary>
+    /// A component removed during an iteration leaves a stale entry behind until the iteration ends; a component
+    /// added meanwhile (to a new entity) must not land where that entry points. Inner: the removal happens in a
+    /// nested iteration of another filter that includes the type, which has ended before the add.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ComponentRemovedDuringIteration_IsNotAliasedByOneAddedAfterIt(bool inner)
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health>>();
+        var other = world.GetFilter<EcsFilter<Health, Marked>>();
+        var a = world.NewEntity();
+        a.Get<Health>().Value = 1;
+        a.Get<Marked>();
+        var b = world.NewEntity();
+        b.Get<Health>().Value = 2;
+        b.Get<Marked>(); // keeps b alive once its Health is gone
+
+        Entity c = default;
+        var seen = new List<int>();
+        foreach (var i in filter)
+        {
+            if (filter.GetEntity(i) == a)
+            {
+                if (inner)
+                {
+                    foreach (var j in other)
+                    {
+                        if (other.GetEntity(j) == b)
+                            b.Del<Health>();
+                    }
+                }
+                else
+                {
+                    b.Del<Health>();
+                }
+                c = world.NewEntity();
+                c.Get<Health>().Value = 99;
+            }
+            else
+            {
+                Assert.Equal(b, filter.GetEntity(i));
+                seen.Add(filter.Get1(i).Value);
+                filter.Get1(i).Value = -7;
+            }
+        }
+
+        Assert.DoesNotContain(99, seen);
+        Assert.Equal(99, c.Get<Health>().Value);
+        Assert.Equal([a, c], Members(filter));
+        Assert.Equal([1, 99], Members(filter).Select(e => e.Get<Health>().Value));
+    }
+
     [Fact]
     public void NestedIterationOfTheSameFilter_Works_AndChangesWaitForTheOutermost()
     {
