@@ -15,6 +15,7 @@ public sealed class AssetLoader : EngineService
     private readonly List<AssetLoadHandle> _held = [];
     private readonly Dictionary<string, Asset> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _templateObjects = new(StringComparer.Ordinal);
+    private readonly List<(SceneDocument Document, SceneObject[] Objects)> _builtScenes = [];
     private TypeRegistry _types = TypeRegistry.Default;
     private DocumentLimits _limits = DocumentLimits.Default;
     private DocumentLibrary? _library;
@@ -78,11 +79,19 @@ public sealed class AssetLoader : EngineService
         new DocumentBuilder(this).Build(template, parent)[0];
 
     /// <summary>Builds the objects of a scene document into the active scene and returns its roots.</summary>
-    public IReadOnlyList<SceneObject> Instantiate(SceneDocument scene) => new DocumentBuilder(this).Build(scene, null);
+    public IReadOnlyList<SceneObject> Instantiate(SceneDocument scene)
+    {
+        var builder = new DocumentBuilder(this);
+        var roots = builder.Build(scene, null);
+        ForgetGoneScenes();
+        _builtScenes.Add((scene, builder.Made.ToArray()));
+        return roots;
+    }
 
     /// <summary>
-    /// Drops the cached documents that no unreleased handle (and not the loaded scene) uses, with their shared assets
-    /// and template objects; returns how many documents were dropped. Objects already built from them are unaffected.
+    /// Drops the cached documents that no unreleased handle, the loaded scene or a scene with objects still alive uses,
+    /// with their shared assets and template objects; returns how many documents were dropped. Objects already built
+    /// from them are unaffected.
     /// </summary>
     public int UnloadUnusedAssets()
     {
@@ -104,6 +113,11 @@ public sealed class AssetLoader : EngineService
             if (handle.LoadedDocument is { } loaded)
                 documents.Push(loaded);
         }
+        // Objects of an earlier scene kept across loads still hold what their fields named (a template to
+        // instantiate, a shared asset), so a scene's documents stay while any object built from it lives.
+        ForgetGoneScenes();
+        foreach (var (scene, _) in _builtScenes)
+            documents.Push(scene);
         while (documents.Count > 0)
         {
             var document = documents.Pop();
@@ -173,6 +187,8 @@ public sealed class AssetLoader : EngineService
         return root;
     }
 
+    private void ForgetGoneScenes() => _builtScenes.RemoveAll(static s => Array.TrueForAll(s.Objects, static o => o.IsDestroyed));
+
     /// <summary>The scene document now loaded, whose documents <see cref="UnloadUnusedAssets"/> keeps.</summary>
     internal void HoldScene(SceneDocument? scene) => _heldScene = scene;
 
@@ -217,6 +233,7 @@ public sealed class AssetLoader : EngineService
         _templateHolder?.Engine.Scenes.DestroyImmediate(_templateHolder);
         _templateObjects.Clear();
         _assets.Clear();
+        _builtScenes.Clear();
     }
 
     private void EnsureNotStarted()

@@ -16,6 +16,9 @@ internal sealed class DocumentBuilder
     private readonly List<(object Target, FieldModel[] Fields, BuildScope Scope, string File, string ObjectId)> _fieldJobs = [];
     private (string File, string? ObjectId, string? Component, string? Field) _at;
 
+    /// <summary>Every object made, each once, including those of the templates used.</summary>
+    public List<SceneObject> Made { get; } = [];
+
     public DocumentBuilder(AssetLoader loader)
     {
         _loader = loader;
@@ -86,6 +89,7 @@ internal sealed class DocumentBuilder
                 sceneObject.Transform.LocalPosition = look.Position;
                 sceneObject.Transform.LocalRotation = look.Rotation;
                 sceneObject.Transform.LocalScale = look.Scale;
+                Made.Add(sceneObject);
                 if (isTop)
                     _tops.Add((sceneObject, look.Active));
             }

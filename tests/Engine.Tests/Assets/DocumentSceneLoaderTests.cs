@@ -58,6 +58,40 @@ public sealed class DocumentSceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ObjectsKeptAcrossLoadsKeepTheDocumentsOfTheirScene()
+    {
+        _content.Write("scenes/boot.scene.json", """
+                { "objects": [ { "id": "app", "name": "App", "components": [ { "type": "Links",
+                  "Tuning": { "asset": "config/tuning.asset.json" }, "Prefab": { "asset": "templates/block.template.json" } } ] } ] }
+                """)
+            .Write("scenes/game.scene.json", """{ "objects": [ { "id": "world", "name": "World" } ] }""");
+        using var host = _content.Host();
+        var assets = host.Engine.Service<AssetLoader>();
+        var scenes = host.Engine.Scenes;
+        scenes.Loader = new DocumentSceneLoader(assets);
+        scenes.LoadScene(0);
+        host.Step();
+        var app = Assert.Single(scenes.ActiveScene.RootObjects);
+        app.KeepAcrossSceneLoads();
+        var links = app.GetComponent<Links>()!;
+        var prefab = links.Prefab!;
+
+        scenes.LoadScene(1);
+        host.Step();
+        assets.UnloadUnusedAssets();
+
+        Assert.False(prefab.IsDestroyed);
+        Assert.Equal(2, scenes.Instantiate(prefab).GetComponentsInChildren<Block>().Length);
+        Assert.Same(links.Tuning, assets.LoadAsset<Tuning>("config/tuning.asset.json"));
+
+        // Once the kept object is gone, nothing holds the boot scene's documents any more.
+        scenes.DestroyImmediate(app);
+        assets.UnloadUnusedAssets();
+        Assert.True(prefab.IsDestroyed);
+        Assert.Equal(["scenes/game.scene.json"], assets.Library.CachedPaths);
+    }
+
+    [Fact]
     public void ABrokenSceneIsRefusedWholeAndLogged()
     {
         _content.Write("scenes/game.scene.json", """
