@@ -100,8 +100,9 @@ internal sealed class BroadPhase
     {
         var low = Cell(_bounds[shape].Min);
         var high = Cell(_bounds[shape].Max);
-        var cells = (long)(high.X - low.X + 1) * (high.Y - low.Y + 1) * (high.Z - low.Z + 1);
-        if (cells > MaxCellsPerShape)
+        // Two axes first: the product of all three overflows for a shape that spans the whole grid.
+        var area = (long)(high.X - low.X + 1) * (high.Y - low.Y + 1);
+        if (area > MaxCellsPerShape || area * (high.Z - low.Z + 1) > MaxCellsPerShape)
         {
             _isLarge[shape] = true;
             _large[_largeCount++] = shape;

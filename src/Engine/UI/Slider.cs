@@ -123,8 +123,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
             value = _minValue;
         var low = Math.Min(_minValue, _maxValue);
         var high = Math.Max(_minValue, _maxValue);
-        value = Math.Clamp(value, low, high);
-        return _wholeNumbers ? MathF.Round(value) : value;
+        // Rounded before clamping, so a whole-number slider stays inside a range with fractional ends.
+        return Math.Clamp(_wholeNumbers ? MathF.Round(value) : value, low, high);
     }
 
     private void SetFromPointer(Vector2 screenPoint)

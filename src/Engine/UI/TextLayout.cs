@@ -156,7 +156,8 @@ public sealed class TextLayout
     private void Add(int codepoint, int sprite, float advance, float height, float yOffset, bool bold, int colorDepth)
     {
         var isSpace = sprite < 0 && (codepoint == ' ' || codepoint == '\t' || codepoint == 0x3000);
-        if (!isSpace && _pen + advance > _wrapWidth + Epsilon && _glyphCount > _lineStart)
+        // A second wrap may be needed: the word carried over from a break at a space can itself be too wide.
+        while (!isSpace && _pen + advance > _wrapWidth + Epsilon && _glyphCount > _lineStart)
             Wrap();
         if (_glyphCount == _glyphs.Length)
             Array.Resize(ref _glyphs, _glyphs.Length * 2);

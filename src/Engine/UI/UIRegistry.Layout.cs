@@ -100,7 +100,12 @@ public sealed partial class UIRegistry
         var current = new Vector2(local.X, local.Y);
         // A position written to the transform since the last layout moves the element.
         if (rect.HasWrittenPosition && current != rect.WrittenPosition && !driven && !isRoot)
-            rect.AnchoredPosition += current - rect.WrittenPosition;
+        {
+            // A non-finite write is ignored: added in, it would stay in the anchored position for good.
+            var moved = current - rect.WrittenPosition;
+            if (float.IsFinite(moved.X) && float.IsFinite(moved.Y))
+                rect.AnchoredPosition += moved;
+        }
 
         Vector2 size, pivotPosition;
         if (isRoot)

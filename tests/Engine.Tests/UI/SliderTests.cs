@@ -35,6 +35,8 @@ public sealed class SliderTests : IDisposable
     [InlineData(10f, 0f, false, 3f, 3f, 0.7f)]
     [InlineData(0f, 0f, false, 5f, 0f, 0f)]
     [InlineData(0f, 10f, true, 3.6f, 4f, 0.4f)]
+    [InlineData(0f, 2.6f, true, 2.6f, 2.6f, 1f)]
+    [InlineData(0.5f, 3f, true, 0.5f, 0.5f, 0f)]
     public void TheValueStaysInTheRange(float min, float max, bool wholeNumbers, float set, float value, float normalized)
     {
         _slider.MinValue = min;
