@@ -27,6 +27,9 @@ public abstract class Graphic : Component
     /// <summary>Where the element is drawn, in window pixels, as of the last layout.</summary>
     public Rect ScreenRect => RectTransform.ScreenRect;
 
+    /// <summary>Where this graphic takes the pointer; see <see cref="UIRect.HitRect"/>.</summary>
+    public Rect HitRect => RectTransform.HitRect;
+
     public Canvas? Canvas => RectTransform.Canvas;
 
     public bool IsGrayscale => Material is { Grayscale: true };

@@ -49,6 +49,12 @@ public sealed class UIRect : Component
     /// <summary>Where the element is drawn, in window pixels (origin top left).</summary>
     public Rect ScreenRect { get; internal set; }
 
+    /// <summary>
+    /// Where the element takes the pointer, in window pixels: its rectangle without its own <see cref="VisualScale"/>,
+    /// so a button shrinking while pressed still takes the release at its edge.
+    /// </summary>
+    public Rect HitRect { get; internal set; }
+
     /// <summary>Window pixels per unit of the element's own size: the canvas scale times every scale above it.</summary>
     public Vector2 PixelScale { get; internal set; } = Vector2.One;
 

@@ -146,6 +146,16 @@ public sealed partial class UIRegistry
         rect.Size = size;
         rect.Rect = onCanvas;
         rect.ScreenRect = onCanvas.Scaled(_canvasScale);
+        if (rect.VisualScale is 1f or 0f || isRoot)
+        {
+            rect.HitRect = rect.ScreenRect;
+        }
+        else
+        {
+            var unpressed = scale / rect.VisualScale;
+            var hitOrigin = pivotOnCanvas - unpressed * size * rect.Pivot;
+            rect.HitRect = Rect.FromCorners(hitOrigin, hitOrigin + unpressed * size).Scaled(_canvasScale);
+        }
         rect.PixelScale = scale * _canvasScale;
         rect.LayoutPass = PassNumber;
         return parent with { Size = size, Pivot = rect.Pivot, Origin = origin, Scale = scale };

@@ -78,7 +78,7 @@ public sealed partial class UIRegistry : EngineService
             for (var g = graphics.Length - 1; g >= 0; g--)
             {
                 var graphic = graphics[g];
-                if (graphic.RaycastTarget && graphic.TakesInput && !graphic.IsDestroyed && graphic.ScreenRect.Contains(screenPoint))
+                if (graphic.RaycastTarget && graphic.TakesInput && !graphic.IsDestroyed && graphic.HitRect.Contains(screenPoint))
                     return graphic;
             }
         }

@@ -149,6 +149,22 @@ public sealed class ButtonTests : IDisposable
 
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 3), MathF.Round(r.Y, 3), MathF.Round(r.Width, 3), MathF.Round(r.Height, 3));
 
+    [Fact]
+    public void A_tap_held_at_the_edge_of_a_button_clicks_although_the_button_shrinks_while_pressed()
+    {
+        var canvas = _scene.Canvas();
+        var image = _scene.Image("Edge", canvas, 0, 0, 200, 200);
+        image.RectTransform.Pivot = new System.Numerics.Vector2(0.5f);
+        image.RectTransform.AnchoredPosition = new System.Numerics.Vector2(100, 100);
+        var button = image.SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+
+        _scene.Tap(new System.Numerics.Vector2(3, 100));
+
+        Assert.Equal(1, clicks);
+    }
+
     private sealed class ClickCounter
     {
         public int A;
