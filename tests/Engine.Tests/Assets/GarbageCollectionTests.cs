@@ -2,7 +2,11 @@ using Engine.Assets;
 
 namespace Engine.Tests.Assets;
 
-/// <summary>The incremental collection starts only what its budget allows.</summary>
+/// <summary>
+/// The incremental collection starts only what its budget allows. Collection counts are process-wide, so these
+/// tests run alone: another test allocating at the same time would start collections of its own.
+/// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class GarbageCollectionTests
 {
     [Fact]
@@ -26,4 +30,10 @@ public sealed class GarbageCollectionTests
         Assert.True(steps.HasFlag(GarbageCollectionSteps.Generation0));
         Assert.True(GC.CollectionCount(0) > before);
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunsAlone
+{
+    public const string Name = "Runs alone";
 }
