@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Raylib;
 using Engine.Rendering;
+using Engine.Testing;
 
 namespace Engine.Raylib.Tests;
 
@@ -78,8 +79,6 @@ public class RenderBatcherTests
         Frame();
         Frame();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(Frame));
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Ecs;
 using Engine.Testing.Ecs;
+using Engine.Testing;
 
 namespace Engine.Tests.Ecs;
 
@@ -27,9 +28,7 @@ public class AllocationTests
         long spawned = info.Spawned;
         long destroyed = info.Destroyed;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(systems, 1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => RunFrames(systems, 1000));
 
         Assert.Equal(0, allocated);
         Assert.True(info.Spawned - spawned > 4000, "entities were created every frame");

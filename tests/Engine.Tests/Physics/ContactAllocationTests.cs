@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
+using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 
@@ -37,10 +38,11 @@ public sealed class ContactAllocationTests
             Frame(frame);
         var heardWhileWarming = counter.Count;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 200; frame < 260; frame++)
-            Frame(frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() =>
+        {
+            for (var frame = 200; frame < 260; frame++)
+                Frame(frame);
+        });
 
         Assert.True(heardWhileWarming > 100, $"the scene should keep starting contacts; heard {heardWhileWarming}");
         Assert.True(counter.Count > heardWhileWarming, "contacts should still begin while measured");

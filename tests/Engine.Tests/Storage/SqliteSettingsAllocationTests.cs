@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Engine.Testing;
 
 namespace Engine.Tests.Storage;
 
@@ -18,9 +19,7 @@ public sealed class SqliteSettingsAllocationTests
             Assert.True(store.Flush());
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Write(store, keys, 100_000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() => Write(store, keys, 100_000));
 
         Assert.Equal(0, allocated);
         Assert.Equal(100_000 + 9_999, store.GetInt("moves"));

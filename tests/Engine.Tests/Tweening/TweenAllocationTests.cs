@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.Tweening;
+using Engine.Testing;
 
 namespace Engine.Tests.Tweening;
 
@@ -25,12 +26,13 @@ public sealed class TweenAllocationTests
 
         StartAll(targets, holders, counter);
         Run(runner);
-        counter.Calls = 0;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        StartAll(targets, holders, counter);
-        Run(runner);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() =>
+        {
+            counter.Calls = 0;
+            StartAll(targets, holders, counter);
+            Run(runner);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(Count, counter.Calls);

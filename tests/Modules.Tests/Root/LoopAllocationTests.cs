@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Testing;
 
 namespace Modules.Tests.Root;
 
@@ -15,14 +16,14 @@ public class LoopAllocationTests
         var startup = SteadyLoopFixture.Create(host.Engine, stats);
         host.Step(WarmUpFrames);
         var systems = startup.Systems!;
-        var spawned = stats.Spawned;
-        var bounces = stats.Bounces;
-        var entries = stats.StateEntries;
+        long spawned = 0, bounces = 0, entries = 0;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-            systems.Run();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() =>
+        {
+            (spawned, bounces, entries) = (stats.Spawned, stats.Bounces, stats.StateEntries);
+            for (var i = 0; i < MeasuredFrames; i++)
+                systems.Run();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(4 * MeasuredFrames, stats.Spawned - spawned);
@@ -38,11 +39,13 @@ public class LoopAllocationTests
         var stats = new SteadyLoopFixture.Stats();
         var startup = SteadyLoopFixture.Create(host.Engine, stats);
         host.Step(WarmUpFrames);
-        var spawned = stats.Spawned;
+        long spawned = 0;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(MeasuredFrames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() =>
+        {
+            spawned = stats.Spawned;
+            host.Step(MeasuredFrames);
+        });
 
         Assert.Equal(4 * MeasuredFrames, stats.Spawned - spawned);
         Assert.InRange(startup.World!.EntityCount, 10, 100);

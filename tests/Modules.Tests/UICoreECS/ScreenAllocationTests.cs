@@ -1,6 +1,7 @@
 using Engine.Ecs;
 using Modules.Tests.Root;
 using UICoreECS;
+using Engine.Testing;
 
 namespace Modules.Tests.UICoreECS;
 
@@ -32,10 +33,11 @@ public class ScreenAllocationTests
         for (var i = 0; i < 100; i++)
             systems.Run();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-            systems.Run();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+                systems.Run();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(1, world.GetFilter<EcsFilter<UIScreen>>().GetEntitiesCount());

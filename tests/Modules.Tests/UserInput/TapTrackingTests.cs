@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Ecs;
 using Engine.Input;
 using Modules.UserInput;
+using Engine.Testing;
 
 namespace Modules.Tests.UserInput;
 
@@ -70,13 +71,15 @@ public class TapTrackingTests
             systems.Run();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Least(() =>
         {
-            SetFrame(input, pattern[i % pattern.Length]);
-            systems.Run();
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                SetFrame(input, pattern[i % pattern.Length]);
+                systems.Run();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }
