@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Logging;
 using Raylib_cs;
 
@@ -23,10 +24,9 @@ public sealed class TextureCache : IDisposable
         if (_textures.TryGetValue(contentPath, out var texture))
             return texture;
         texture = White;
-        var path = ContentPath.Resolve(_contentRoot, contentPath);
-        if (path is null || !File.Exists(path))
+        if (!ContentPath.TryResolve(_contentRoot, contentPath, out var path, out var problem))
         {
-            Log.Error($"The image '{contentPath}' is not in the content folder.");
+            Log.Error($"The image '{contentPath}' {problem}.");
         }
         else
         {

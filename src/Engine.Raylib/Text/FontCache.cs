@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Logging;
 
 namespace Engine.Raylib.Text;
@@ -22,16 +23,18 @@ public sealed class FontCache : IDisposable
 
     public TextFont Bold { get; }
 
-    /// <summary>The font at <paramref name="contentPath"/> (relative to <c>content/</c>); a path leading outside it gets the regular font.</summary>
+    /// <summary>The font at <paramref name="contentPath"/> (relative to <c>content/</c>); a path that is malformed or leads outside it gets the regular font.</summary>
     public TextFont Get(string contentPath)
     {
         if (_fonts.TryGetValue(contentPath, out var font))
             return font;
-        var fullPath = ContentPath.Resolve(_contentRoot, contentPath);
-        if (fullPath is null)
+        if (!ContentPath.TryLocate(_contentRoot, contentPath, out var fullPath, out var problem))
         {
-            Log.Error($"The font path '{contentPath}' leads outside the content folder.");
-            return Regular;
+            // Reported once; the path keeps the fallback from then on.
+            Log.Error($"The font path '{contentPath}' {problem}; its text falls back to another font.");
+            font = Regular ?? TextFont.BuiltInOnly();
+            _fonts[contentPath] = font;
+            return font;
         }
         font = new TextFont(fullPath);
         _fonts[contentPath] = font;

@@ -27,7 +27,16 @@ public sealed class TextFont : IDisposable
         }
     }
 
-    /// <summary>The absolute path of the font file.</summary>
+    private TextFont()
+    {
+        FilePath = "";
+        _failed = true;
+    }
+
+    /// <summary>A font drawn with raylib's built-in glyphs: what a refused font path gets when there is no regular font yet.</summary>
+    internal static TextFont BuiltInOnly() => new();
+
+    /// <summary>The absolute path of the font file; empty for <see cref="BuiltInOnly"/>.</summary>
     public string FilePath { get; }
 
     /// <summary>The rasterised size used for text of <paramref name="size"/> pixels.</summary>

@@ -52,6 +52,21 @@ public static class ContentPath
     /// </summary>
     public static bool TryResolve(string contentRoot, string path, out string fullPath, out string problem)
     {
+        if (!TryLocate(contentRoot, path, out fullPath, out problem))
+            return false;
+        if (File.Exists(fullPath))
+            return true;
+        problem = Directory.Exists(fullPath) ? "is a folder, not a document" : "does not exist";
+        fullPath = "";
+        return false;
+    }
+
+    /// <summary>
+    /// Like <see cref="TryResolve"/>, but the file need not exist: where <paramref name="path"/> would be, with
+    /// every link followed, as long as that is inside the folder. For callers that report a missing file themselves.
+    /// </summary>
+    public static bool TryLocate(string contentRoot, string path, out string fullPath, out string problem)
+    {
         fullPath = "";
         if (!IsValid(path, out problem))
             return false;
@@ -73,8 +88,6 @@ public static class ContentPath
         }
         if (!IsInside(real, realRoot))
             return Fail("goes through a link that leads outside the content folder", out problem);
-        if (!File.Exists(real))
-            return Fail(Directory.Exists(real) ? "is a folder, not a document" : "does not exist", out problem);
         fullPath = real;
         return true;
     }

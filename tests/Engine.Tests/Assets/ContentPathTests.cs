@@ -108,6 +108,19 @@ public sealed class ContentPathTests : IDisposable
     }
 
     [Fact]
+    public void LocatingAllowsAMissingFileButNotAnEscape()
+    {
+        Directory.CreateSymbolicLink(Path.Combine(_content.Root, "linked"), _outside);
+
+        Assert.True(ContentPath.TryLocate(_content.Root, "fonts/none.ttf", out var missing, out var problem), problem);
+        Assert.Equal(Path.Combine(Path.GetFullPath(_content.Root), "fonts", "none.ttf"), missing);
+        Assert.False(ContentPath.TryLocate(_content.Root, "linked/secret.template.json", out _, out var linked));
+        Assert.Contains("outside the content folder", linked);
+        Assert.False(ContentPath.TryLocate(_content.Root, "../secret.template.json", out _, out var dots));
+        Assert.Contains("'..'", dots);
+    }
+
+    [Fact]
     public void MissingDocumentsAndFoldersAreNamed()
     {
         Assert.False(ContentPath.TryResolve(_content.Root, "templates/none.template.json", out _, out var missing));
