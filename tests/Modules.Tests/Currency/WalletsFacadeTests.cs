@@ -82,19 +82,47 @@ public class WalletsFacadeTests
         Assert.Equal(0, wallets.OfflineEarnings.Amount);
     }
 
+    public enum Transfer
+    {
+        RewardToPlayer,
+        AddRoundReward,
+        OfflineToPlayer,
+    }
+
     [Theory]
-    [InlineData(int.MaxValue - 10, 30, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    [InlineData(-20, 30, 10)]
-    public void Sums_of_money_stop_at_the_largest_amount_instead_of_wrapping(int player, int reward, int expected)
+    [InlineData(Transfer.RewardToPlayer, int.MaxValue - 10, 30, int.MaxValue)]
+    [InlineData(Transfer.RewardToPlayer, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(Transfer.RewardToPlayer, -20, 30, 10)]
+    [InlineData(Transfer.AddRoundReward, int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(Transfer.AddRoundReward, int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(Transfer.OfflineToPlayer, int.MaxValue - 3, 4, int.MaxValue)]
+    public void Sums_of_money_stop_at_the_largest_amount_instead_of_wrapping(Transfer transfer, int into, int added, int expected)
     {
         var wallets = CreateFacade();
-        wallets.Player.Amount = player;
-        wallets.RoundReward.Amount = reward;
+        Wallet target;
+        switch (transfer)
+        {
+            case Transfer.RewardToPlayer:
+                wallets.Player.Amount = into;
+                wallets.RoundReward.Amount = added;
+                wallets.TransitRewardToPlayer();
+                target = wallets.Player;
+                break;
+            case Transfer.AddRoundReward:
+                wallets.RoundReward.Amount = into;
+                wallets.AddRoundReward(added);
+                target = wallets.RoundReward;
+                break;
+            default:
+                wallets.Player.Amount = into;
+                wallets.OfflineEarnings.Amount = added;
+                wallets.ConsumeOfflineEarnings();
+                target = wallets.Player;
+                break;
+        }
 
-        wallets.TransitRewardToPlayer();
-
-        Assert.Equal(expected, wallets.Player.Amount);
+        Assert.Equal(expected, target.Amount);
+        Assert.Equal(expected, _store.GetInt(target.SaveKey));
     }
 
     [Fact]
