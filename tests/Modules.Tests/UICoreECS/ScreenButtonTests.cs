@@ -35,8 +35,11 @@ public class ScreenButtonTests
         });
         rig.AddTemplate(1, 3);
         rig.Start();
+        // The template's own button has no world: it asks for nothing.
+        rig.Collection.Layers[0].Screens[0].Screen!.GetComponent<ShowScreenButton>()!.Action();
         rig.Request(0, 0);
         rig.Step();
+        Assert.Single(rig.Records());
 
         rig.Record(0, 0).Screen!.GetComponent<Button>()!.Click();
         rig.Step();
