@@ -40,7 +40,8 @@ public sealed class EcsStartup : Component
         {
             var endFrame = new EcsSystems(world, EndFrameGroupName);
             systems.Add(new EngineTimeSystem(Engine.Time));
-            for (var i = 0; i < _systemProviders.Count; i++)
+            // A document may write the list as null: then no provider is listed.
+            for (var i = 0; _systemProviders is not null && i < _systemProviders.Count; i++)
             {
                 if (_systemProviders[i] is ISystemsProvider provider)
                     systems.Add(provider.GetSystems(world, endFrame, systems));

@@ -48,14 +48,19 @@ public class MonoContainer : Component, IContainer
         try
         {
             _container.Bind(SceneObject);
-            for (var i = 0; i < _monoInstallers.Count; i++)
-                Entry(_monoInstallers[i], nameof(_monoInstallers), i).Install(this);
-            for (var i = 0; i < _soInstallers.Count; i++)
-                Entry(_soInstallers[i], nameof(_soInstallers), i).Install(this);
-            for (var i = 0; i < _monoComponents.Count; i++)
-                ComponentEntries.AsComponent(_monoComponents[i], this, nameof(_monoComponents), i).Register(this);
-            for (var i = 0; i < _soComponents.Count; i++)
-                ComponentEntries.AsComponent(_soComponents[i], this, nameof(_soComponents), i).Register(this);
+            // A document may write a list as null; it lists nothing.
+            var monoInstallers = _monoInstallers ?? [];
+            for (var i = 0; i < monoInstallers.Count; i++)
+                Entry(monoInstallers[i], nameof(_monoInstallers), i).Install(this);
+            var soInstallers = _soInstallers ?? [];
+            for (var i = 0; i < soInstallers.Count; i++)
+                Entry(soInstallers[i], nameof(_soInstallers), i).Install(this);
+            var monoComponents = _monoComponents ?? [];
+            for (var i = 0; i < monoComponents.Count; i++)
+                ComponentEntries.AsComponent(monoComponents[i], this, nameof(_monoComponents), i).Register(this);
+            var soComponents = _soComponents ?? [];
+            for (var i = 0; i < soComponents.Count; i++)
+                ComponentEntries.AsComponent(soComponents[i], this, nameof(_soComponents), i).Register(this);
             _container.Install();
         }
         catch

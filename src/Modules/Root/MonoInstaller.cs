@@ -11,9 +11,12 @@ public sealed class MonoInstaller : AMonoInstaller
 
     public override void Install(IContainer container)
     {
-        for (var i = 0; i < _sceneBehaviours.Count; i++)
-            ComponentEntries.AsComponent(_sceneBehaviours[i], this, nameof(_sceneBehaviours), i).Register(container);
-        for (var i = 0; i < _assetObjects.Count; i++)
-            ComponentEntries.AsComponent(_assetObjects[i], this, nameof(_assetObjects), i).Register(container);
+        // A document may write a list as null; it lists nothing.
+        var sceneBehaviours = _sceneBehaviours ?? [];
+        for (var i = 0; i < sceneBehaviours.Count; i++)
+            ComponentEntries.AsComponent(sceneBehaviours[i], this, nameof(_sceneBehaviours), i).Register(container);
+        var assetObjects = _assetObjects ?? [];
+        for (var i = 0; i < assetObjects.Count; i++)
+            ComponentEntries.AsComponent(assetObjects[i], this, nameof(_assetObjects), i).Register(container);
     }
 }

@@ -10,7 +10,9 @@ public sealed class SOInstaller : ASOInstaller
 
     public override void Install(IContainer container)
     {
-        for (var i = 0; i < _components.Count; i++)
-            ComponentEntries.AsComponent(_components[i], this, nameof(_components), i).Register(container);
+        // A document may write the list as null; it lists nothing.
+        var components = _components ?? [];
+        for (var i = 0; i < components.Count; i++)
+            ComponentEntries.AsComponent(components[i], this, nameof(_components), i).Register(container);
     }
 }

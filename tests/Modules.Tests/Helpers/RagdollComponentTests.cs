@@ -35,14 +35,17 @@ public sealed class RagdollComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_ragdoll_without_a_hit_trigger_switches_the_rest()
+    public void A_ragdoll_without_a_hit_trigger_or_bodies_switches_the_rest()
     {
         var body = new SceneObject(_host.Engine, "Robber");
         var component = body.AddComponent<RagdollComponent>();
         component.Colliders = [body.AddComponent<SphereCollider>()];
+        component.Rigidbodies = null!; // as a document may write it
+        component.Animator = body.AddComponent<Animator>();
 
-        component.SetMode(false);
+        component.SetMode(true);
 
-        Assert.False(component.Colliders[0].Enabled);
+        Assert.True(component.Colliders[0].Enabled);
+        Assert.False(component.Animator.Enabled);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Scenes;
 using Modules.LevelSpawner;
 using Modules.Tests.ViewHub;
@@ -28,6 +29,9 @@ public sealed class LevelSequenceTests : IDisposable
             oldEntities.Add(filter.GetEntity(i));
         var handleA = _scene.Spawned.Get1(0).Handle;
         Assert.Equal("LevelA", _scene.Spawned.Get1(0).TargetAddres);
+        var library = _scene.Host.Engine.Service<AssetLoader>().Library;
+        // The first level change unloads what nothing uses, but the level just loaded is still held.
+        Assert.True(library.IsCached("levels/a.template.json"));
 
         _scene.Host.Step();
         Assert.False(_scene.JustSpawned);
@@ -43,6 +47,7 @@ public sealed class LevelSequenceTests : IDisposable
             // While the next level loads, the old one stays and keeps running.
             Assert.False(levelA.IsDestroyed);
             Assert.All(oldEntities, e => Assert.True(e.IsAlive()));
+            Assert.False(handleA.IsReleased);
             return false;
         });
 
@@ -51,6 +56,9 @@ public sealed class LevelSequenceTests : IDisposable
         Assert.Null(Find("Stack A"));
         Assert.All(oldEntities, e => Assert.False(e.IsAlive()));
         Assert.True(handleA.IsReleased);
+        // Released before the unload, so the old level's document goes in the same frame.
+        Assert.False(library.IsCached("levels/a.template.json"));
+        Assert.True(library.IsCached("levels/b.template.json"));
         Assert.Equal(["Level B", "Stack B", "Claw B"], _scene.LevelEntityObjects());
         Assert.Equal(1, _scene.Spawned.GetEntitiesCount());
         Assert.Equal("LevelB", _scene.Spawned.Get1(0).TargetAddres);

@@ -62,6 +62,7 @@ public class ContainerLifecycleTests
         var early = new Consumer();
         var needed = new Needed();
         container.Bind(early);
+        container.Bind<string?>(null); // a bound nothing has no fields to set
         container.Bind(needed);
         container.Init();
 

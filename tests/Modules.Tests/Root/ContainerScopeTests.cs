@@ -102,5 +102,10 @@ public class ContainerScopeTests : ContainerStaticsTest
         Assert.Null(SceneContainer.Instance);
         Assert.Same(app, AppContainer.Instance);
         Assert.Same(service, app.Component<AppService>());
+
+        // Only when the run ends does the app container go, and with it its instance.
+        app.SceneObject.Destroy();
+        _host.Step();
+        Assert.Null(AppContainer.Instance);
     }
 }

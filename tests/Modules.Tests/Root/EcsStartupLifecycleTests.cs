@@ -95,6 +95,18 @@ public class EcsStartupLifecycleTests
     }
 
     [Fact]
+    public void A_provider_list_a_document_writes_as_null_lists_no_provider()
+    {
+        using var host = new HeadlessHost(frameTime: 0.25f);
+        var startup = SceneFields.AddAwake<EcsStartup>(host.Engine, "loop", s => SceneFields.Set(s, "_systemProviders", null));
+
+        var main = startup.Systems!.Systems;
+        Assert.Equal(2, main.Count);
+        host.Step();
+        Assert.Equal(0.25f, Assert.IsType<EngineTimeSystem>(main[0]).Time.Time);
+    }
+
+    [Fact]
     public void A_provider_listed_twice_is_asked_twice_and_registers_its_removals_twice()
     {
         using var host = new HeadlessHost();

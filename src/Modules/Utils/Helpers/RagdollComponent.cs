@@ -19,12 +19,13 @@ public sealed class RagdollComponent : Component
     /// <summary>True: colliders on, bodies physical, animator off. False: the other way round.</summary>
     public void SetMode(bool enabled)
     {
-        foreach (var collider in Colliders)
+        // A document may write an array as null; it holds nothing.
+        foreach (var collider in Colliders ?? [])
         {
             if (collider is not null)
                 collider.Enabled = enabled;
         }
-        foreach (var body in Rigidbodies)
+        foreach (var body in Rigidbodies ?? [])
         {
             if (body is not null)
                 body.IsKinematic = !enabled;
