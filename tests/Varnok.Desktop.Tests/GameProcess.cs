@@ -18,14 +18,28 @@ public sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Start(interruptible: false, args);
+
+    /// <summary>
+    /// Like <see cref="Start(string[])"/>, but Ctrl+C reaches the game even when these tests run in the
+    /// background: a shell starts background jobs with SIGINT ignored, children inherit that, and the runtime
+    /// keeps an inherited ignore. GNU env resets it before starting the game in the same process.
+    /// </summary>
+    public static GameProcess StartInterruptible(params string[] args) => Start(interruptible: true, args);
+
+    private static GameProcess Start(bool interruptible, string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(interruptible ? "env" : DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (interruptible)
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(DotnetHost());
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Varnok.Desktop.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);

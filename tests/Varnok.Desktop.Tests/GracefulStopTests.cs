@@ -15,7 +15,7 @@ public class GracefulStopTests
             return;
         using var data = new TempFolder();
         var log = Path.Combine(data.Path, GameStartup.LogFileName);
-        using var game = GameProcess.Start("--headless", "--frames", "2000000000", "--data-dir", data.Path);
+        using var game = GameProcess.StartInterruptible("--headless", "--frames", "2000000000", "--data-dir", data.Path);
         WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Varnok starting"), TimeSpan.FromSeconds(30));
         Thread.Sleep(300);
 
