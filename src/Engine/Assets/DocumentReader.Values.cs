@@ -13,6 +13,11 @@ internal sealed partial class DocumentReader
         {
             if (type.IsValueType)
                 throw Fail($"expected {Describe(type)}, got null");
+            // A list field is never null, as in the editor's inspector: null writes an empty list.
+            if (type.IsArray && type.GetArrayRank() == 1)
+                return new ArrayValue(type.GetElementType()!, []);
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                return new ListValue(type, []);
             return ConstantValue.Null;
         }
         if (type == typeof(bool))

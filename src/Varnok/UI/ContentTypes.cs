@@ -5,6 +5,7 @@ using Modules.EventGroup;
 using Modules.LevelSpawner;
 using Modules.VibroService;
 using UICoreECS;
+using Varnok.PathFinding;
 using Varnok.UI;
 using Varnok.UI.SceneComponents;
 
@@ -12,7 +13,7 @@ namespace Varnok;
 
 /// <summary>
 /// The component and asset types the game's documents name: the UI toolkit's and the screen module's, the game's
-/// HUD views and screen pieces, and the module components its screens carry. Call once at start-up, before the
+/// HUD views and screen pieces, the module components its screens carry, and the points of levels' path graphs. Call once at start-up, before the
 /// first load, on the registry the loader uses (normally <see cref="TypeRegistry.Default"/>).
 /// </summary>
 public static class ContentTypes
@@ -38,6 +39,7 @@ public static class ContentTypes
             .Register<TTSButton>()
             .Register<IdlePulse>()
             .Register<LayoutOnInit>()
-            .Register<UpgradeCardView>();
+            .Register<UpgradeCardView>()
+            .Register<PathPoint>();
     }
 }

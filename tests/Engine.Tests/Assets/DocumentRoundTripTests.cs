@@ -173,6 +173,24 @@ public sealed class DocumentRoundTripTests : IDisposable
         Assert.Equal(42, v.Hidden);
     }
 
+    [Fact]
+    public void ListsWrittenAsNullAreEmpty()
+    {
+        _content.Write("nulls.template.json", """
+            { "objects": [ { "id": "v", "components": [
+              { "type": "Values", "Numbers": null, "Points": null, "Label": null },
+              { "type": "Links", "Blocks": null, "Target": null } ] } ] }
+            """);
+        using var host = _content.Host();
+        var loader = host.Engine.Service<AssetLoader>();
+        var copy = loader.Instantiate(loader.Library.Load<TemplateDocument>("nulls.template.json"));
+        var values = copy.GetComponent<Values>()!;
+        var links = copy.GetComponent<Links>()!;
+
+        Assert.Equal((0, 0, null), (values.Numbers.Length, values.Points.Count, values.Label));
+        Assert.Equal((0, null), (links.Blocks.Count, links.Target));
+    }
+
     [Theory]
     [InlineData("\"Kind\": 2, \"Sides\": 3", BlockKind.Glass, Sides.Left | Sides.Right)]
     [InlineData("\"Kind\": \"Plain\", \"Sides\": \"None\"", BlockKind.Plain, Sides.None)]
