@@ -111,10 +111,21 @@ internal abstract class EcsPool
     }
 
     /// <summary>Runs the reset hook (or clears the slot) and returns the slot to the free list, or defers that
-    /// while a filter including this type is locked.</summary>
+    /// while a filter including this type is locked; the slot is freed even when the hook throws.</summary>
     internal void ReleaseSlot(int slot)
     {
-        ResetSlot(slot);
+        try
+        {
+            ResetSlot(slot);
+        }
+        finally
+        {
+            FreeSlot(slot);
+        }
+    }
+
+    private void FreeSlot(int slot)
+    {
         // A locked filter's stale entry may still point at this slot: reusing it before the lock ends would
         // hand that entry another entity's component.
         if (_lockCount != 0)
@@ -193,10 +204,17 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
 
     protected override void ResetSlot(int slot)
     {
-        if (_resetter != null)
-            _resetter.Reset(ref Items[slot]);
-        else
+        if (_resetter is null)
+        {
             Items[slot] = default;
+            return;
+        }
+        // The hook may add components of this type and so move Items: it works on a copy, stored back when it
+        // returns. Should it throw, the slot stays cleared.
+        var component = Items[slot];
+        Items[slot] = default;
+        _resetter.Reset(ref component);
+        Items[slot] = component;
     }
 }
 

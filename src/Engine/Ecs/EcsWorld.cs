@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 
 namespace Engine.Ecs;
 
@@ -61,12 +62,17 @@ public sealed class EcsWorld
     {
         if (!IsAlive)
             return;
+        Exception? failure = null;
         for (int id = 0; id < _entityHighWater; id++)
         {
             if (_entities[id].Gen > 0 && !_entities[id].Destroying)
-                DestroyEntityCore(id);
+            {
+                var error = DestroyEntityCore(id);
+                failure ??= error;
+            }
         }
         IsAlive = false;
+        Rethrow(failure);
     }
 
     /// <summary>The filter of that type for this world, created (and filled from the existing entities) on first request.</summary>
@@ -106,19 +112,29 @@ public sealed class EcsWorld
     internal void DestroyEntity(int id, int gen)
     {
         if (IsEntityAlive(id, gen) && !_entities[id].Destroying)
-            DestroyEntityCore(id);
+            Rethrow(DestroyEntityCore(id));
     }
 
-    private void DestroyEntityCore(int id)
+    /// <summary>Destroys the entity. A reset hook that throws does not stop it: the first exception is returned
+    /// once every component is gone, for the caller to pass on.</summary>
+    private Exception? DestroyEntityCore(int id)
     {
         _entities[id].Destroying = true;
+        Exception? failure = null;
         while (true)
         {
             // Re-read every time: a reset hook may create entities (resizing the array) or add components.
             ref var data = ref _entities[id];
             if (data.ComponentCount == 0)
                 break;
-            RemoveComponent(_pools[data.Components[data.ComponentCount - 1]]!, id);
+            try
+            {
+                RemoveComponent(_pools[data.Components[data.ComponentCount - 1]]!, id);
+            }
+            catch (Exception e)
+            {
+                failure ??= e;
+            }
         }
         ref var dead = ref _entities[id];
         dead.Destroying = false;
@@ -128,6 +144,13 @@ public sealed class EcsWorld
             Array.Resize(ref _freeIds, _freeIds.Length * 2);
         _freeIds[_freeCount++] = id;
         _aliveCount--;
+        return failure;
+    }
+
+    private static void Rethrow(Exception? failure)
+    {
+        if (failure is not null)
+            ExceptionDispatchInfo.Throw(failure);
     }
 
     // ---- components -----------------------------------------------------------------------------------------
@@ -213,15 +236,30 @@ public sealed class EcsWorld
         var pool = FindPool<T>();
         if (pool is null || !pool.Has(id))
             return;
-        RemoveComponent(pool, id);
+        try
+        {
+            RemoveComponent(pool, id);
+        }
+        finally
+        {
+            // Also when the reset hook threw: the component is gone all the same.
+            DestroyIfEmpty(id);
+        }
+    }
+
+    /// <summary>Destroys an entity left without components (none are left, so no hook runs and nothing throws).</summary>
+    private void DestroyIfEmpty(int id)
+    {
         ref var data = ref _entities[id];
         if (data.ComponentCount == 0 && !data.Destroying && data.Gen > 0)
             DestroyEntityCore(id);
     }
 
-    /// <summary>Removes the component of every entity that has one; entities left without components are destroyed.</summary>
+    /// <summary>Removes the component of every entity that has one; entities left without components are destroyed.
+    /// A reset hook that throws does not stop the pass: the first exception is passed on at its end.</summary>
     internal void RemoveAll(EcsPool pool)
     {
+        Exception? failure = null;
         int remaining = pool.Count;
         for (int slot = 0; remaining > 0 && slot < pool.HighWater; slot++)
         {
@@ -229,11 +267,17 @@ public sealed class EcsWorld
             if (id < 0)
                 continue;
             remaining--;
-            RemoveComponent(pool, id);
-            ref var data = ref _entities[id];
-            if (data.ComponentCount == 0 && !data.Destroying && data.Gen > 0)
-                DestroyEntityCore(id);
+            try
+            {
+                RemoveComponent(pool, id);
+            }
+            catch (Exception e)
+            {
+                failure ??= e;
+            }
+            DestroyIfEmpty(id);
         }
+        Rethrow(failure);
     }
 
     /// <summary>Removes one component: filters first, then the mapping, then the reset hook on the freed slot.</summary>

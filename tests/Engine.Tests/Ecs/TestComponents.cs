@@ -65,3 +65,31 @@ internal struct TrackedToo : IEcsAutoReset<TrackedToo>
         component = default;
     }
 }
+
+/// <summary>A rock that splits when it goes: its reset hook adds pieces of its own type to new entities.</summary>
+internal struct Splitting : IEcsAutoReset<Splitting>
+{
+    public EcsWorld? World;
+    public int Pieces;
+    public int Size;
+
+    public void AutoReset(ref Splitting component)
+    {
+        for (int i = 0; i < component.Pieces; i++)
+            component.World!.NewEntity().Get<Splitting>().Size = component.Size - 1;
+        component = default;
+    }
+}
+
+/// <summary>A component whose reset hook fails, before clearing anything, when <see cref="Breaks"/> is set.</summary>
+internal struct Fragile : IEcsAutoReset<Fragile>
+{
+    public bool Breaks;
+
+    public void AutoReset(ref Fragile component)
+    {
+        if (component.Breaks)
+            throw new InvalidOperationException("broken");
+        component = default;
+    }
+}
