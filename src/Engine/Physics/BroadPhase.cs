@@ -84,11 +84,13 @@ internal sealed class BroadPhase
         var bucketCount = 16;
         while (bucketCount < count * 2)
             bucketCount <<= 1;
-        if (_bucketFill.Length != bucketCount)
+        // Never shrunk: a collider count that goes up and down across a power of two must not reallocate them each time.
+        if (_bucketFill.Length < bucketCount)
         {
             _bucketStart = new int[bucketCount + 1];
             _bucketFill = new int[bucketCount];
         }
+        bucketCount = _bucketFill.Length;
         _bucketShift = 64 - BitOperations.Log2((uint)bucketCount);
         Array.Clear(_bucketStart);
         Array.Clear(_isLarge, 0, count);

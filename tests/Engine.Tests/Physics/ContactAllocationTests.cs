@@ -49,6 +49,28 @@ public sealed class ContactAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Turning_a_collider_on_and_off_allocates_nothing_once_warm()
+    {
+        // Seventeen colliders and sixteen need different numbers of grid buckets.
+        using var scene = new PhysicsScene();
+        SphereCollider? blinking = null;
+        for (var i = 0; i < 17; i++)
+            blinking = scene.Sphere($"S{i}", new Vector3(i * 0.8f, 0, 0), body: i % 2 == 0).GetComponent<SphereCollider>();
+
+        void Frames()
+        {
+            for (var frame = 0; frame < 10; frame++)
+            {
+                blinking!.Enabled = frame % 2 == 1;
+                scene.World.ReportContacts();
+            }
+        }
+
+        Frames();
+        Assert.Equal(0, Allocations.Least(Frames));
+    }
+
     private sealed class CountingListener : Component, ICollisionListener, ITriggerListener
     {
         public CountingListener? Shared;
