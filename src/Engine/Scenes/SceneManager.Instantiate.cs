@@ -22,7 +22,10 @@ public sealed partial class SceneManager
     private SceneObject Copy(SceneObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, parent, map, isRoot: true);
+        // Built apart and moved under the parent afterwards: a parent inside the original's tree would
+        // otherwise make the copy part of the tree being copied.
+        var copy = CopyTree(original, parent: null, map, isRoot: true);
+        copy.Transform.SetParent(parent, keepWorld: false);
         if (placement is { } world)
             copy.Transform.SetPositionAndRotation(world.Position, world.Rotation);
         foreach (var (source, target) in map)

@@ -12,9 +12,9 @@ public sealed partial class SceneManager
 
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes)
+        for (var s = 0; s < LoadedSceneCount; s++)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in LoadedScene(s).Roots)
             {
                 if (!root.IsMarkedForDestroy || includeInactive)
                     root.GetComponentsInChildren(results, includeInactive);
@@ -25,9 +25,9 @@ public sealed partial class SceneManager
     /// <summary>The first component of type <typeparamref name="T"/> in hierarchy order, or null.</summary>
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes)
+        for (var s = 0; s < LoadedSceneCount; s++)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in LoadedScene(s).Roots)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null)

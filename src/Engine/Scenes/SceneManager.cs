@@ -57,6 +57,11 @@ public sealed partial class SceneManager
         }
     }
 
+    private const int LoadedSceneCount = 2;
+
+    /// <summary><see cref="LoadedScenes"/> by index, for walks that must not allocate.</summary>
+    private Scene LoadedScene(int index) => index == 0 ? ActiveScene : PersistentScene;
+
     public SceneObject CreateObject(string name = "Object", Transform? parent = null) => new(_engine, name, parent);
 
     internal void AddRoot(SceneObject sceneObject, Scene scene)
@@ -83,7 +88,7 @@ public sealed partial class SceneManager
     internal void KeepAcrossSceneLoads(SceneObject sceneObject)
     {
         var root = sceneObject.Transform.Root.SceneObject;
-        if (root.Scene == PersistentScene)
+        if (root.IsDestroyed || root.Scene == PersistentScene)
             return;
         root.Scene.Roots.Remove(root);
         AddRoot(root, PersistentScene);
@@ -219,8 +224,14 @@ public sealed partial class SceneManager
         if (_pendingLoad is not { } index)
             return;
         _pendingLoad = null;
-        foreach (var root in ActiveScene.Roots.ToArray())
-            DestroyImmediate(root);
+        // OnDestroy callbacks may make objects in the scene being torn down; they go with it.
+        var roots = ActiveScene.Roots;
+        while (roots.Count > 0)
+        {
+            foreach (var root in roots.ToArray())
+                DestroyImmediate(root);
+            roots.RemoveAll(static root => root.IsDestroyed);
+        }
         ActiveScene.IsLoaded = false;
         ActiveScene = new Scene(index, Loader.SceneName(index) ?? $"Scene {index}");
         HierarchyChanged();
@@ -240,9 +251,9 @@ public sealed partial class SceneManager
         if (!_frameOrderDirty)
             return _frameOrder;
         _frameOrder.Clear();
-        foreach (var scene in LoadedScenes)
+        for (var s = 0; s < LoadedSceneCount; s++)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in LoadedScene(s).Roots)
                 CollectFrameOrder(root);
         }
         _frameOrderDirty = false;
@@ -253,12 +264,14 @@ public sealed partial class SceneManager
     {
         if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed)
             return;
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (ComponentTypeInfo.Of(component.GetType()).HasFrameCallbacks)
-                _frameOrder.Add(component);
+            if (ComponentTypeInfo.Of(components[i].GetType()).HasFrameCallbacks)
+                _frameOrder.Add(components[i]);
         }
-        foreach (var child in sceneObject.Transform.Children)
-            CollectFrameOrder(child.SceneObject);
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            CollectFrameOrder(transform.GetChild(i).SceneObject);
     }
 }

@@ -6,7 +6,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
-    /// <summary>Creates an active object at the root of the active scene, or under <paramref name="parent"/>.</summary>
+    /// <summary>Creates an active object at the root of the active scene, or under <paramref name="parent"/> unless that is destroyed.</summary>
     public SceneObject(EngineContext engine, string name = "Object", Transform? parent = null)
         : this(engine, name, parent, active: true)
     {
@@ -19,7 +19,7 @@ public sealed class SceneObject
         _activeSelf = active;
         Transform = new Transform(this);
         Scene = engine.Scenes.ActiveScene;
-        if (parent is null)
+        if (parent is null || parent.SceneObject.IsDestroyed)
             engine.Scenes.AddRoot(this, Scene);
         else
             Transform.SetParent(parent, keepWorld: false);
@@ -146,9 +146,9 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -167,8 +167,8 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>The first <typeparamref name="T"/> on this object or its ancestors, nearest first.</summary>
@@ -230,14 +230,15 @@ public sealed class SceneObject
 
     private void DeactivateTree()
     {
+        // As when activating: an OnDisable may move or re-activate objects, and what is active again is left alone.
         foreach (var component in _components.ToArray())
         {
-            if (!component.IsDestroyed)
+            if (!component.IsDestroyed && component.SceneObject == this && !ActiveInHierarchy)
                 component.Deactivate();
         }
         foreach (var child in Transform.Children.ToArray())
         {
-            if (child.SceneObject._activeSelf)
+            if (child.SceneObject._activeSelf && child.Parent == Transform)
                 child.SceneObject.DeactivateTree();
         }
     }

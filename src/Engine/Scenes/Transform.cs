@@ -117,8 +117,16 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        if (Matrix4x4.Invert(LocalToWorld, out var inverse))
+            return Vector3.Transform(world, inverse);
+        // Scaled to nothing on some axis (a pop-in tween starts there): such an axis counts as unscaled,
+        // so that what is placed now stays finite and lands where it was meant once the scale grows.
+        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(
+            scale.X == 0 ? local.X : local.X / scale.X,
+            scale.Y == 0 ? local.Y : local.Y / scale.Y,
+            scale.Z == 0 ? local.Z : local.Z / scale.Z);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -160,7 +168,8 @@ public sealed class Transform
     /// <summary>Moves this transform under <paramref name="parent"/> (or to the scene root when null).</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
-        if (parent == Parent)
+        // Stale references may still reach destroyed objects; they must not bring them back or take others with them.
+        if (parent == Parent || SceneObject.IsDestroyed || parent is { SceneObject.IsDestroyed: true })
             return;
         for (var p = parent; p is not null; p = p.Parent)
         {

@@ -8,13 +8,17 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
 
+    // Summed in double: a float sum of frame times falls behind by minutes within a day of running.
+    private double _time;
+    private double _unscaledTime;
+
     /// <summary>Seconds of game time since start, at the start of this frame.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)_time;
 
     /// <summary>Seconds of game time the previous frame lasted (real frame time × <see cref="TimeScale"/>).</summary>
     public float DeltaTime { get; private set; }
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
 
     public float UnscaledDeltaTime { get; private set; }
 
@@ -30,9 +34,9 @@ public sealed class GameTime
     {
         var unscaled = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, MaxFrameTime) : 0f;
         UnscaledDeltaTime = unscaled;
-        UnscaledTime += unscaled;
+        _unscaledTime += unscaled;
         DeltaTime = unscaled * _timeScale;
-        Time += DeltaTime;
+        _time += DeltaTime;
         FrameCount++;
     }
 }

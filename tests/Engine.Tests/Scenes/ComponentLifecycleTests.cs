@@ -129,4 +129,94 @@ public class ComponentLifecycleTests
         Assert.True(child.IsDestroyed);
         Assert.Null(host.Engine.Scenes.FindObject("victim"));
     }
+
+    public static TheoryData<string> LateMoves => ["to the root", "under a live object", "kept across loads"];
+
+    [Theory]
+    [MemberData(nameof(LateMoves))]
+    public void A_destroyed_object_moved_by_a_stale_reference_stays_out_of_the_scene(string move)
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        var holder = scenes.CreateObject("holder");
+        var block = scenes.CreateObject("block", holder.Transform);
+        var storage = scenes.CreateObject("storage");
+        holder.Destroy();
+        host.Step();
+
+        switch (move)
+        {
+            case "to the root": block.Transform.SetParent(null); break;
+            case "under a live object": block.Transform.SetParent(storage.Transform); break;
+            default: block.KeepAcrossSceneLoads(); break;
+        }
+
+        Assert.Null(scenes.FindObject("block"));
+        Assert.Empty(storage.Transform.Children);
+        Assert.DoesNotContain(scenes.LoadedScenes, scene => scene.RootObjects.Contains(block));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_live_object_is_not_lost_under_a_destroyed_parent(bool createdThere)
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        var robber = scenes.CreateObject("robber");
+        robber.Destroy();
+        host.Step();
+
+        SceneObject block;
+        if (createdThere)
+        {
+            block = scenes.CreateObject("block", robber.Transform);
+        }
+        else
+        {
+            block = scenes.CreateObject("block");
+            block.Transform.SetParent(robber.Transform);
+        }
+
+        Assert.Same(block, scenes.FindObject("block"));
+        Assert.True(block.ActiveInHierarchy);
+    }
+
+    /// <summary>Goes back to its pool when the screen showing it is hidden.</summary>
+    private sealed class ReturnsToPool : Component
+    {
+        public Transform Pool = null!;
+
+        protected internal override void OnDisable() => Transform.SetParent(Pool, keepWorld: false);
+    }
+
+    [Fact]
+    public void An_object_that_leaves_a_hidden_parent_during_OnDisable_keeps_its_components_enabled()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        var journal = new List<string>();
+        var pool = scenes.CreateObject("pool");
+        var screen = scenes.CreateObject("screen");
+        var card = scenes.CreateObject("card", screen.Transform);
+        card.AddComponent<ReturnsToPool>().Pool = pool.Transform;
+        var probes = new List<Probe>();
+        foreach (var (obj, label) in new[] { (card, "card"), (scenes.CreateObject("icon", card.Transform), "icon") })
+        {
+            var probe = obj.AddComponent<Probe>();
+            probe.Label = label;
+            probe.Journal = journal;
+            probes.Add(probe);
+        }
+        host.Step();
+        journal.Clear();
+
+        screen.SetActive(false);
+
+        Assert.Same(pool.Transform, card.Transform.Parent);
+        Assert.All(probes, probe => Assert.True(probe.IsActiveAndEnabled));
+        Assert.Empty(journal); // nothing was disabled that is still on screen
+        card.SetActive(false);
+        Assert.Equal(["card.OnDisable", "icon.OnDisable"], journal);
+    }
 }

@@ -91,4 +91,24 @@ public class InstantiateTests
 
         Assert.Equal(new Vector3(5, 0, 0), copy.GetComponent<Holder>()!.PositionAtAwake);
     }
+
+    [Theory]
+    [InlineData("root")]
+    [InlineData("child")]
+    public void A_copy_placed_inside_its_original_copies_the_tree_as_it_was(string parentName)
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        var root = scenes.CreateObject("root");
+        scenes.CreateObject("child", root.Transform).AddComponent<Holder>().Inside = root;
+        var parent = scenes.FindObject(parentName)!.Transform;
+
+        var copy = scenes.Instantiate(root, parent);
+
+        Assert.Same(parent, copy.Transform.Parent);
+        var copyChild = Assert.Single(copy.Transform.Children);
+        Assert.Equal("child", copyChild.SceneObject.Name);
+        Assert.Empty(copyChild.Children);
+        Assert.Same(copy, copyChild.SceneObject.GetComponent<Holder>()!.Inside);
+    }
 }

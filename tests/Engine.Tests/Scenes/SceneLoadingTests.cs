@@ -100,4 +100,41 @@ public class SceneLoadingTests
         Assert.Same(scenes.PersistentScene, child.Scene);
         Assert.Contains(child, scenes.PersistentScene.RootObjects);
     }
+
+    /// <summary>Leaves something behind when it goes, as an effect spawned on destruction would.</summary>
+    private sealed class SpawnsOnDestroy : Component
+    {
+        public List<string> Journal = [];
+        public Probe? Spawned;
+
+        protected internal override void OnDestroy()
+        {
+            Spawned = Engine.Scenes.CreateObject("spawned").AddComponent<Probe>();
+            Spawned.Label = "spawned";
+            Spawned.Journal = Journal;
+        }
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_go_with_it()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        SpawnsOnDestroy? spawner = null;
+        scenes.Loader = new CodeSceneLoader()
+            .Add(0, "boot", engine => spawner = engine.Scenes.CreateObject("spawner").AddComponent<SpawnsOnDestroy>())
+            .Add(1, "game", engine => engine.Scenes.CreateObject("game-object"));
+        scenes.LoadScene(0);
+        host.Step();
+        spawner!.Journal = journal;
+
+        scenes.LoadScene(1);
+        host.Step(3);
+
+        var spawned = spawner.Spawned!;
+        Assert.True(spawned.SceneObject.IsDestroyed);
+        Assert.DoesNotContain("spawned.Update", journal);
+        Assert.Equal(["game-object"], scenes.ActiveScene.RootObjects.Select(o => o.Name));
+    }
 }

@@ -104,4 +104,26 @@ public class TransformTests
         Near(Vector3.Normalize(new Vector3(0, -5, 5)), t.Forward);
         Assert.True(t.Right.X > 0.99f); // no roll: right stays on +X
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)] // a pop-in tween starts at nothing
+    [InlineData(1f, 0f, 1f)] // flattened on one axis
+    public void Placing_under_a_parent_scaled_to_zero_stays_finite_and_lands_once_it_grows(float x, float y, float z)
+    {
+        using var host = new HeadlessHost();
+        var parent = host.Engine.Scenes.CreateObject("parent").Transform;
+        parent.LocalPosition = new Vector3(2, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(x, y, z);
+        var placed = host.Engine.Scenes.CreateObject("placed", parent).Transform;
+        var adopted = host.Engine.Scenes.CreateObject("adopted").Transform;
+        adopted.Position = new Vector3(3, 4, 5);
+
+        placed.Position = new Vector3(3, 4, 5);
+        adopted.SetParent(parent, keepWorld: true);
+        parent.LocalScale = Vector3.One;
+
+        Near(new Vector3(3, 4, 5), placed.Position);
+        Near(new Vector3(3, 4, 5), adopted.Position);
+    }
 }

@@ -181,4 +181,19 @@ public class RoutineTests
         Assert.Equal(expected, host.Engine.Time.UnscaledDeltaTime, 5);
         Assert.Equal(expected, host.Engine.Time.Time, 5);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void The_clocks_keep_pace_through_a_day_left_running(float timeScale)
+    {
+        var time = new GameTime { TimeScale = timeScale };
+        const int frames = 60 * 60 * 60 * 24;
+        for (var i = 0; i < frames; i++)
+            time.Advance(1f / 60f);
+
+        Assert.Equal(frames, time.FrameCount);
+        Assert.InRange(time.UnscaledTime, 86_400f - 1f, 86_400f + 1f);
+        Assert.InRange(time.Time, 86_400f * timeScale - 1f, 86_400f * timeScale + 1f);
+    }
 }
