@@ -59,6 +59,8 @@ public sealed partial class SceneManager
 
     private const int LoadedSceneCount = 2;
 
+    private const int MaxUnloadRounds = 16;
+
     /// <summary><see cref="LoadedScenes"/> by index, for walks that must not allocate.</summary>
     private Scene LoadedScene(int index) => index == 0 ? ActiveScene : PersistentScene;
 
@@ -224,10 +226,16 @@ public sealed partial class SceneManager
         if (_pendingLoad is not { } index)
             return;
         _pendingLoad = null;
-        // OnDestroy callbacks may make objects in the scene being torn down; they go with it.
+        // OnDestroy callbacks may make objects in the scene being torn down; they go with it. A few rounds at
+        // most, so that an object that makes another of its kind on its way out cannot hold the load forever.
         var roots = ActiveScene.Roots;
-        while (roots.Count > 0)
+        for (var round = 0; roots.Count > 0; round++)
         {
+            if (round == MaxUnloadRounds)
+            {
+                Log.Warning($"Scene '{ActiveScene.Name}': objects kept making objects while it unloaded; {roots.Count} left behind.");
+                break;
+            }
             foreach (var root in roots.ToArray())
                 DestroyImmediate(root);
             roots.RemoveAll(static root => root.IsDestroyed);

@@ -137,4 +137,28 @@ public class SceneLoadingTests
         Assert.DoesNotContain("spawned.Update", journal);
         Assert.Equal(["game-object"], scenes.ActiveScene.RootObjects.Select(o => o.Name));
     }
+
+    private sealed class RespawnsOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => Engine.Scenes.CreateObject("again").AddComponent<RespawnsOnDestroy>();
+    }
+
+    [Fact]
+    public void An_object_that_makes_another_of_its_kind_on_its_way_out_cannot_hold_a_scene_load_forever()
+    {
+        using var capture = Log.Capture();
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        scenes.Loader = new CodeSceneLoader()
+            .Add(0, "boot", engine => engine.Scenes.CreateObject("phoenix").AddComponent<RespawnsOnDestroy>())
+            .Add(1, "game", engine => engine.Scenes.CreateObject("game-object"));
+        scenes.LoadScene(0);
+        host.Step();
+
+        scenes.LoadScene(1);
+        host.Step();
+
+        Assert.Equal(["game-object"], scenes.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Contains(capture.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("kept making objects while it unloaded"));
+    }
 }
