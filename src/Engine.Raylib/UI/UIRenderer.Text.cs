@@ -86,7 +86,8 @@ public sealed partial class UIRenderer
     private void DrawInlineSprite(UIText text, in TextGlyph glyph, float x, float y, Vector2 scale, Color color)
     {
         var sheet = text.SpriteSheet;
-        if (sheet is null || sheet.Texture.Length == 0 || !sheet.TryGetFrame(glyph.Sprite, out var frame))
+        // A sheet document may write its texture as null.
+        if (sheet is null || string.IsNullOrEmpty(sheet.Texture) || !sheet.TryGetFrame(glyph.Sprite, out var frame))
             return;
         var texture = _renderer.Textures.Get(sheet.Texture);
         var target = new Rectangle(MathF.Round(x), MathF.Round(y), glyph.Advance * scale.X, glyph.Height * scale.Y);

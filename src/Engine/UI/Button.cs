@@ -101,11 +101,20 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         ApplyLook();
     }
 
+    /// <summary>Called by the layout when a canvas group above turned interaction off or on again.</summary>
+    internal void GroupInteractableChanged()
+    {
+        if (!UIRect.Ensure(SceneObject).IsInteractable)
+            IsPressed = false;
+        ApplyLook();
+    }
+
     private void ApplyLook()
     {
         var graphic = TargetGraphic ?? SceneObject.GetComponent<Graphic>();
+        var disabled = !_interactable || !UIRect.Ensure(SceneObject).IsInteractable;
         if (graphic is not null)
-            graphic.StateTint = !_interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+            graphic.StateTint = disabled ? DisabledColor : IsPressed ? PressedColor : NormalColor;
         UIRect.Ensure(SceneObject).VisualScale = IsPressed ? PressedScale : 1f;
     }
 }

@@ -72,7 +72,11 @@ public sealed partial class UIRegistry
         {
             rect.Canvas = frame.Canvas;
             rect.GroupAlpha = frame.Alpha;
-            rect.IsInteractable = frame.Interactable;
+            if (rect.IsInteractable != frame.Interactable)
+            {
+                rect.IsInteractable = frame.Interactable;
+                sceneObject.GetComponent<Button>()?.GroupInteractableChanged();
+            }
         }
 
         var graphic = sceneObject.GetComponent<Graphic>();

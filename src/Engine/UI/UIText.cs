@@ -58,8 +58,9 @@ public sealed class UIText : Graphic
     public Vector2 ShadowOffset = new(0f, 4f);
 
     private readonly TextLayout _layout = new();
-    private char[] _chars = new char[16];
-    private int _length;
+    // Saved with the object, so that a copy carries what SetText wrote: that leaves _text null rather than make a
+    // string. Documents cannot write it; they write _text.
+    [SerializeField] private CharBuffer _buffer = new(16);
     private string? _synced;
     private int _textVersion;
 
@@ -83,7 +84,7 @@ public sealed class UIText : Graphic
             Sync();
             if (_text is null)
             {
-                _text = new string(_chars, 0, _length);
+                _text = new string(_buffer.Span);
                 _synced = _text;
             }
             return _text;
@@ -108,7 +109,7 @@ public sealed class UIText : Graphic
         get
         {
             Sync();
-            return new ReadOnlySpan<char>(_chars, 0, _length);
+            return _buffer.Span;
         }
     }
 
@@ -131,7 +132,7 @@ public sealed class UIText : Graphic
     public void SetText(ReadOnlySpan<char> text)
     {
         Sync();
-        if (text.SequenceEqual(new ReadOnlySpan<char>(_chars, 0, _length)))
+        if (text.SequenceEqual(_buffer.Span))
             return;
         Store(text);
         _text = null;
@@ -204,7 +205,7 @@ public sealed class UIText : Graphic
         if (_laidOutVersion == _textVersion && settings == _laidOutSettings && ReferenceEquals(_laidOutRegular, _regular)
             && ReferenceEquals(_laidOutBold, _bold) && ReferenceEquals(_laidOutSprites, SpriteSheet))
             return;
-        _layout.Build(new ReadOnlySpan<char>(_chars, 0, _length), settings, _regular!, _bold, SpriteSheet);
+        _layout.Build(_buffer.Span, settings, _regular!, _bold, SpriteSheet);
         _laidOutVersion = _textVersion;
         _laidOutSettings = settings;
         _laidOutRegular = _regular;
@@ -229,7 +230,7 @@ public sealed class UIText : Graphic
     {
         if (_text is not null && !ReferenceEquals(_text, _synced))
         {
-            if (!_text.AsSpan().SequenceEqual(new ReadOnlySpan<char>(_chars, 0, _length)))
+            if (!_text.AsSpan().SequenceEqual(_buffer.Span))
             {
                 Store(_text);
                 _textVersion++;
@@ -240,9 +241,18 @@ public sealed class UIText : Graphic
 
     private void Store(ReadOnlySpan<char> text)
     {
-        if (text.Length > _chars.Length)
-            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
-        text.CopyTo(_chars);
-        _length = text.Length;
+        if (text.Length > _buffer.Chars.Length)
+            _buffer.Chars = new char[Math.Max(text.Length, _buffer.Chars.Length * 2)];
+        text.CopyTo(_buffer.Chars);
+        _buffer.Length = text.Length;
+    }
+
+    /// <summary>The characters in use at the start of a reused array.</summary>
+    private struct CharBuffer(int capacity)
+    {
+        public char[] Chars = new char[capacity];
+        public int Length;
+
+        public readonly ReadOnlySpan<char> Span => new(Chars, 0, Length);
     }
 }

@@ -89,6 +89,59 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void AButtonUnderANonInteractableGroupLooksDisabledUntilTheGroupAllowsItAgain()
+    {
+        var image = _a.GetComponent<Image>()!;
+        var group = _a.SceneObject.AddComponent<CanvasGroup>();
+        Press(OnA);
+
+        group.Interactable = false;
+        _scene.Host.Step();
+
+        Assert.Equal(_a.DisabledColor, image.StateTint);
+        Assert.False(_a.IsPressed);
+        Assert.Equal(new Rect(0, 0, 200, 200), image.ScreenRect);
+
+        _scene.Host.Input.Release();
+        group.Interactable = true;
+        _scene.Host.Step();
+
+        Assert.Equal(_a.NormalColor, image.StateTint);
+    }
+
+    [Theory]
+    [InlineData("destroyed on click", 1)]
+    [InlineData("hidden on click", 1)]
+    [InlineData("hidden on down", 0)]
+    [InlineData("destroyed on down", 0)]
+    public void AButtonThatGoesAwayDuringItsOwnEventsLeavesTheNextTapToWhatLiesBehind(string change, int ownClicks)
+    {
+        var front = MakeButton("Front", _a.Transform.Parent!.SceneObject.GetComponent<Canvas>()!, 0);
+        front.RemoveAllListeners();
+        var rect = front.GetComponent<UIRect>()!;
+        var clicks = 0;
+        front.AddListener(front, self =>
+        {
+            clicks++;
+            if (change == "destroyed on click")
+                self.SceneObject.Destroy();
+            else if (change == "hidden on click")
+                self.SceneObject.SetActive(false);
+        });
+        var remover = front.SceneObject.AddComponent<RemoveOnDown>();
+        remover.DestroyObject = change == "destroyed on down";
+        remover.Enabled = change.EndsWith("on down", StringComparison.Ordinal);
+
+        _scene.Tap(OnA);
+        _scene.Tap(OnA);
+
+        Assert.Equal(ownClicks, clicks);
+        Assert.Equal(1, _clicks.A);
+        Assert.False(front.IsPressed);
+        Assert.Equal(1f, rect.VisualScale);
+    }
+
+    [Fact]
     public void ListenersRunInOrderAndOneThatThrowsDoesNotStopTheOthers()
     {
         using var capture = Log.Capture();
@@ -163,6 +216,19 @@ public sealed class ButtonTests : IDisposable
         _scene.Tap(new System.Numerics.Vector2(3, 100));
 
         Assert.Equal(1, clicks);
+    }
+
+    private sealed class RemoveOnDown : Engine.Scenes.Component, IPointerDownHandler
+    {
+        public bool DestroyObject;
+
+        public void OnPointerDown(PointerEventData e)
+        {
+            if (DestroyObject)
+                SceneObject.Destroy();
+            else
+                SceneObject.SetActive(false);
+        }
     }
 
     private sealed class ClickCounter

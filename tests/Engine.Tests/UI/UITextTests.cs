@@ -94,6 +94,36 @@ public sealed class UITextTests
         Assert.Equal(15, text.Layout.Glyphs.Length);
     }
 
+    [Theory]
+    [InlineData("string")]
+    [InlineData("number")]
+    [InlineData("span")]
+    public void ACopyOfTheObjectShowsTheSameText(string writtenAs)
+    {
+        using var scene = new UIScene();
+        var text = scene.Text("Label", scene.Canvas(), "old", 400, 100);
+        switch (writtenAs)
+        {
+            case "string":
+                text.Text = "Level 3";
+                break;
+            case "number":
+                text.SetText("Level ", 3);
+                break;
+            default:
+                text.SetText("Level 3".AsSpan());
+                break;
+        }
+
+        var copy = scene.Engine.Scenes.Instantiate(text, text.Transform.Parent);
+        text.SetText(4);
+        scene.Layout();
+
+        Assert.Equal("Level 3", copy.Text);
+        Assert.Equal(7, copy.Layout.Glyphs.Length);
+        Assert.Equal("4", text.Text);
+    }
+
     [Fact]
     public void TextInsideAScaledCanvasIsMeasuredAtItsPixelSize()
     {
