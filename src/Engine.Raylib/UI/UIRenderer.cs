@@ -14,6 +14,9 @@ public sealed partial class UIRenderer : IOverlayDrawer, IDisposable
     private readonly EngineContext _engine;
     private readonly RaylibRenderer _renderer;
     private readonly GrayscaleShader _grayscale;
+
+    /// <summary>Elements whose drawing failed, reported once each rather than every frame.</summary>
+    private readonly HashSet<Graphic> _reported = [];
     private bool _disposed;
 
     /// <summary>Needs an open window (it compiles a shader); see <see cref="Attach"/>.</summary>
@@ -53,16 +56,30 @@ public sealed partial class UIRenderer : IOverlayDrawer, IDisposable
             {
                 if (!graphic.IsActiveAndEnabled)
                     continue;
-                switch (graphic)
+                // One element that cannot be drawn must not take the rest of the UI with it.
+                try
                 {
-                    case Image image:
-                        DrawImage(image);
-                        break;
-                    case UIText text:
-                        DrawText(text);
-                        break;
+                    DrawGraphic(graphic);
+                }
+                catch (Exception exception)
+                {
+                    if (_reported.Add(graphic))
+                        Log.Exception(exception, graphic);
                 }
             }
+        }
+    }
+
+    private void DrawGraphic(Graphic graphic)
+    {
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image);
+                break;
+            case UIText text:
+                DrawText(text);
+                break;
         }
     }
 
