@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Varnok.Desktop;
 
 /// <summary>
-/// Turns Ctrl+C and a termination request into a polite stop: the run ends after its current frame and shuts
-/// down normally, so the stored settings are written instead of the process dying mid-frame. Held for the whole run,
-/// shutdown included, so that a late signal cannot cut the shutdown short either.
+/// Turns Ctrl+C, a termination request and a closed terminal into a polite stop: the run ends after its current frame
+/// and shuts down normally, so the stored settings are written instead of the process dying mid-frame. Held for the
+/// whole run, shutdown included, so that a late signal cannot cut the shutdown short either.
 /// </summary>
 public sealed class StopSignal : IDisposable
 {
@@ -19,6 +19,8 @@ public sealed class StopSignal : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            // Sent when the terminal the game was started from closes; left alone, it ends the process on the spot.
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
         ];
 
         // Every request is taken as the same one: tools such as timeout signal both the process and its group,

@@ -2,13 +2,15 @@ using System.Diagnostics;
 
 namespace Varnok.Desktop.Tests;
 
-/// <summary>Ctrl+C and termination requests end a run through its normal shutdown, so nothing is cut off mid-write.</summary>
+/// <summary>Ctrl+C, termination requests and a closed terminal end a run through its normal shutdown, so nothing is cut off mid-write.</summary>
 public class GracefulStopTests
 {
     [Theory]
     [InlineData("INT", 1)]
     [InlineData("TERM", 1)]
     [InlineData("TERM", 2)]
+    // What the game gets when the terminal it was started from is closed.
+    [InlineData("HUP", 1)]
     public void A_headless_run_stopped_by_signals_shuts_down_normally(string signal, int times)
     {
         if (!OperatingSystem.IsLinux())
@@ -25,6 +27,9 @@ public class GracefulStopTests
 
         Assert.True(exitCode == 0, $"exit code {exitCode} after SIG{signal} x{times}:\n{output}");
         Assert.Matches("Ran [0-9]+ frames headless", File.ReadAllText(log));
+        // A store closed by its normal shutdown has folded its journal back into the file.
+        Assert.True(File.Exists(Path.Combine(data.Path, "settings.db")) && !File.Exists(Path.Combine(data.Path, "settings.db-wal")),
+            $"the stored settings were not closed after SIG{signal} x{times}");
     }
 
     private static void WaitUntil(Func<bool> condition, TimeSpan timeout)

@@ -24,7 +24,17 @@ public static class Log
     {
         var entry = new LogEntry(level, message, context, DateTime.Now);
         foreach (var sink in Volatile.Read(ref _sinks))
-            sink.Write(entry);
+        {
+            // A sink that cannot write (a full disk, a closed terminal) loses the entry for itself only: logging is
+            // what the frame does with a failure, so it must never become one.
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception)
+            {
+            }
+        }
         CaptureSink.Value?.Write(entry);
     }
 

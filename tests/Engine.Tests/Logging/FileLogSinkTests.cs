@@ -1,0 +1,52 @@
+using Engine.Logging;
+using Engine.Tests.Storage;
+
+namespace Engine.Tests.Logging;
+
+/// <summary>The log file keeps every line of every writer, and a disk that fails costs lines, not the game.</summary>
+public sealed class FileLogSinkTests
+{
+    [Theory]
+    [InlineData("a second game on the same data folder")]
+    [InlineData("the file emptied while the game runs")]
+    public void Every_line_lands_after_what_the_file_already_holds(string meanwhile)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("varnok.log");
+        using var first = new FileLogSink(path);
+        Write(first, "first 1");
+
+        if (meanwhile == "the file emptied while the game runs")
+        {
+            File.WriteAllText(path, "");
+            Write(first, "first 2");
+            Assert.Equal(["first 2"], Messages(path));
+            return;
+        }
+        using (var second = new FileLogSink(path))
+        {
+            Write(second, "second 1");
+            Write(first, "first 2");
+            Write(second, "second 2");
+        }
+        Assert.Equal(["first 1", "second 1", "first 2", "second 2"], Messages(path));
+    }
+
+    [Fact]
+    public void A_full_disk_fails_the_write_and_still_lets_the_sink_close()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        var sink = new FileLogSink("/dev/full");
+
+        Assert.ThrowsAny<IOException>(() => Write(sink, "lost"));
+        sink.Dispose();
+    }
+
+    private static void Write(FileLogSink sink, string message) =>
+        sink.Write(new LogEntry(LogLevel.Info, message, null, DateTime.Now));
+
+    // A line is "yyyy-MM-dd HH:mm:ss.fff Level   message": the message starts after the stamp and the padded level.
+    private static string[] Messages(string path) =>
+        Array.ConvertAll(File.ReadAllLines(path), line => line.Length > 32 ? line[32..] : line);
+}
