@@ -1,38 +1,86 @@
 namespace Engine.Logging;
 
-/// <summary>Appends entries, tags stripped, to a log file (the data folder's <c>varnok.log</c> on the desktop).</summary>
+/// <summary>
+/// Appends entries, tags stripped, to a log file (the data folder's <c>varnok.log</c> on the desktop). A file
+/// that grows past <see cref="MaxBytes"/> is moved aside to <see cref="OldPath"/> (replacing the one before) and
+/// a fresh one begins, so that an error repeated every frame cannot fill the disk.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly FileStream _stream;
-    private readonly StreamWriter _writer;
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
-    public FileLogSink(string path)
+    private readonly object _gate = new();
+    private FileStream _stream;
+    private StreamWriter _writer;
+    private bool _disposed;
+
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
         Path = path;
+        OldPath = System.IO.Path.ChangeExtension(path, ".old" + System.IO.Path.GetExtension(path));
+        MaxBytes = Math.Max(1, maxBytes);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        // Unbuffered, so that a line that could not be written is not retried at every later write and at close.
-        _stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-        _writer = new StreamWriter(_stream) { AutoFlush = true };
+        (_stream, _writer) = Open(path);
+        if (IsFull())
+            Rotate();
     }
 
     public string Path { get; }
 
+    /// <summary>Where the previous, full log goes: <c>varnok.old.log</c> beside <c>varnok.log</c>.</summary>
+    public string OldPath { get; }
+
+    public long MaxBytes { get; }
+
     public void Write(in LogEntry entry)
     {
         var context = entry.Context is null ? "" : $" ({entry.Context})";
-        lock (_writer)
+        lock (_gate)
         {
+            if (_disposed)
+                return;
             // Another game on the same data folder appends to the file too, and the player may empty it: each line
             // goes after what the file holds now, not after where this sink last wrote.
             if (_stream.CanSeek)
                 _stream.Seek(0, SeekOrigin.End);
             _writer.WriteLine($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {entry.Level,-7} {ColorTags.Strip(entry.Message)}{context}");
+            if (IsFull())
+                Rotate();
         }
     }
 
     public void Dispose()
     {
-        lock (_writer)
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
             _writer.Dispose();
+        }
+    }
+
+    private static (FileStream, StreamWriter) Open(string path)
+    {
+        // Unbuffered, so that a line that could not be written is not retried at every later write and at close.
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        return (stream, new StreamWriter(stream) { AutoFlush = true });
+    }
+
+    private bool IsFull() => _stream.CanSeek && _stream.Length > MaxBytes;
+
+    private void Rotate()
+    {
+        _writer.Dispose();
+        try
+        {
+            File.Move(Path, OldPath, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Cannot move it (another program holds it): start over in place rather than grow without end.
+            File.WriteAllBytes(Path, []);
+        }
+        (_stream, _writer) = Open(Path);
     }
 }

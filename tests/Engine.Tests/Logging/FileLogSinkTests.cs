@@ -43,6 +43,30 @@ public sealed class FileLogSinkTests
         sink.Dispose();
     }
 
+    [Fact]
+    public void A_full_log_is_moved_aside_and_a_fresh_one_begins()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("varnok.log");
+        File.WriteAllText(folder.File("varnok.old.log"), "older still\n");
+        File.WriteAllText(path, new string('x', 300) + "\n");
+
+        using (var sink = new FileLogSink(path, maxBytes: 200))
+        {
+            Assert.Equal("varnok.old.log", System.IO.Path.GetFileName(sink.OldPath));
+            Assert.StartsWith(new string('x', 300), File.ReadAllText(sink.OldPath));
+            Write(sink, "fresh");
+            Assert.Equal(["fresh"], Messages(path));
+
+            for (var i = 0; i < 10; i++)
+                Write(sink, $"line {i} " + new string('y', 40));
+            Assert.InRange(new FileInfo(path).Length, 0, 200);
+            Assert.Contains(Messages(sink.OldPath), line => line.StartsWith("line "));
+            Write(sink, "after");
+        }
+        Assert.Equal("after", Messages(path)[^1]);
+    }
+
     private static void Write(FileLogSink sink, string message) =>
         sink.Write(new LogEntry(LogLevel.Info, message, null, DateTime.Now));
 
