@@ -23,7 +23,10 @@ internal static class ContentLists
     {
         if (!ContentPath.TryResolve(contentRoot, file, out var fullPath, out var problem))
             throw new DocumentException(file, problem);
-        var bytes = ContentFile.Read(fullPath, file, limits.MaxFileBytes, progress: null);
+        ReadOnlyMemory<byte> bytes = ContentFile.Read(fullPath, file, limits.MaxFileBytes, progress: null);
+        // Editors that save UTF-8 with a byte order mark are common; the JSON readers would take it for a stray character.
+        if (bytes.Span.StartsWith("\uFEFF"u8))
+            bytes = bytes[3..];
         try
         {
             // Syntax first, so that a typo is reported as one, with its line.
@@ -37,7 +40,7 @@ internal static class ContentLists
         }
         try
         {
-            return JsonSerializer.Deserialize(bytes, info) ?? throw new DocumentException(file, "is null");
+            return JsonSerializer.Deserialize(bytes.Span, info) ?? throw new DocumentException(file, "is null");
         }
         catch (JsonException exception)
         {

@@ -76,11 +76,36 @@ internal sealed partial class DocumentReader
         }
         if (instantiated > _library.Limits.MaxObjects)
             throw Fail($"builds {instantiated} objects with its templates, more than the {_library.Limits.MaxObjects} a document may build");
+        var depth = CheckHierarchyDepth(models, order);
 
         var dependencies = _dependencies.ToArray();
         return _kind == DocumentKind.Scene
-            ? new SceneDocument(_file, dependencies, models, order, (int)instantiated)
-            : new TemplateDocument(_file, dependencies, models, order, (int)instantiated, roots[0]);
+            ? new SceneDocument(_file, dependencies, models, order, (int)instantiated, depth)
+            : new TemplateDocument(_file, dependencies, models, order, (int)instantiated, depth, roots[0]);
+    }
+
+    /// <summary>The depth of the tree the entries build, refused at the first entry that goes past the limit.</summary>
+    private int CheckHierarchyDepth(ObjectModel[] models, int[] order)
+    {
+        var limit = _library.Limits.MaxHierarchyDepth;
+        var depths = new int[models.Length];
+        var deepest = 0;
+        foreach (var i in order)
+        {
+            var model = models[i];
+            depths[i] = model.ParentIndex < 0 ? 1 : depths[model.ParentIndex] + 1;
+            // An instance's template tree hangs from the instance itself.
+            var built = depths[i] + (model.Template is { } template ? template.HierarchyDepth - 1 : 0);
+            if (built > limit)
+            {
+                _objectLabel = model.Id;
+                throw model.Template is null
+                    ? Fail($"is {built} objects deep in the hierarchy, more than the {limit} a document may build", field: "parent")
+                    : Fail($"is {built} objects deep in the hierarchy with its template's objects, more than the {limit} a document may build", field: "template");
+            }
+            deepest = Math.Max(deepest, built);
+        }
+        return deepest;
     }
 
     private void ReportObjectProgress(int done) => _progress?.Report(0.55f, 1f, (float)done / (2 * _entries.Length));

@@ -3,12 +3,13 @@ namespace Engine.Assets;
 /// <summary>A document of scene objects: a scene or a template.</summary>
 public abstract class ObjectDocument : ContentDocument
 {
-    private protected ObjectDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount)
+    private protected ObjectDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount, int hierarchyDepth)
         : base(path, dependencies)
     {
         Objects = objects;
         Order = order;
         InstantiatedObjectCount = instantiatedObjectCount;
+        HierarchyDepth = hierarchyDepth;
         var ids = new string[objects.Length];
         for (var i = 0; i < objects.Length; i++)
             ids[i] = objects[i].Id;
@@ -20,6 +21,9 @@ public abstract class ObjectDocument : ContentDocument
 
     /// <summary>How many objects instantiating it creates, counting those of the templates it uses.</summary>
     public int InstantiatedObjectCount { get; }
+
+    /// <summary>How deep the tree it builds is (a lone root is 1), counting the objects of the templates it uses.</summary>
+    internal int HierarchyDepth { get; }
 
     /// <summary>Its entries in document order.</summary>
     internal ObjectModel[] Objects { get; }

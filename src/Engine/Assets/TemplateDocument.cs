@@ -6,8 +6,8 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class TemplateDocument : ObjectDocument
 {
-    internal TemplateDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount, int rootIndex)
-        : base(path, dependencies, objects, order, instantiatedObjectCount)
+    internal TemplateDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount, int hierarchyDepth, int rootIndex)
+        : base(path, dependencies, objects, order, instantiatedObjectCount, hierarchyDepth)
     {
         RootIndex = rootIndex;
     }

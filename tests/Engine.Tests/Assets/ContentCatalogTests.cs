@@ -48,6 +48,17 @@ public sealed class ContentCatalogTests : IDisposable
         Assert.StartsWith(expected, error.Message);
     }
 
+    [Fact]
+    public void ListsSavedWithAByteOrderMarkAreRead()
+    {
+        byte[] bom = [0xEF, 0xBB, 0xBF];
+        _content.WriteBytes(ContentCatalog.FileName, [.. bom, .. """{ "entries": [ { "address": "Level1", "path": "levels/level1.template.json" } ] }"""u8])
+            .WriteBytes(SceneList.FileName, [.. bom, .. """{ "scenes": [ { "name": "Boot", "path": "scenes/boot.scene.json" } ] }"""u8]);
+
+        Assert.True(ContentCatalog.Load(_content.Root).TryResolve("Level1", out _));
+        Assert.Equal("Boot", SceneList.Load(_content.Root)[0]?.Name);
+    }
+
     public static TheoryData<string, string> BadSceneLists => new()
     {
         { """{ "scenes": [ { "name": "Boot", "path": "scenes/boot.template.json" } ] }""", "scenes.json: field 'scenes[0].path': 'scenes/boot.template.json' is not a scene" },

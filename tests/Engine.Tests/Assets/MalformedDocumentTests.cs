@@ -148,6 +148,47 @@ public sealed class MalformedDocumentTests : IDisposable
         Assert.Contains("documents nest deeper than 1 levels", Assert.Throws<DocumentException>(() => shallow.Load("many.template.json")).Message);
     }
 
+    /// <summary>A chain of <paramref name="length"/> objects, each the parent of the next; the last may be an instance.</summary>
+    private static string Chain(int length, string? lastTemplate = null)
+    {
+        var entries = new List<string> { """{ "id": "o0" }""" };
+        for (var i = 1; i < length; i++)
+            entries.Add($$"""{ "id": "o{{i}}", "parent": "o{{i - 1}}"{{(i == length - 1 && lastTemplate is not null ? $", \"template\": \"{lastTemplate}\"" : "")}} }""");
+        return $$"""{ "objects": [ {{string.Join(", ", entries)}} ] }""";
+    }
+
+    // Scene objects walk their trees recursively: a chain of parents long enough overflows the stack and ends the game.
+    public static TheoryData<string, int, string?> DeepHierarchies => new()
+    {
+        { Chain(3), 3, null },
+        { Chain(4), 3, "deep.template.json: object 'o3', field 'parent': is 4 objects deep in the hierarchy, more than the 3 a document may build" },
+        // The block template is two deep (block, then its lid and marker), hung from the instance.
+        { Chain(2, "templates/block.template.json"), 3, null },
+        { Chain(3, "templates/block.template.json"), 3, "deep.template.json: object 'o2', field 'template': is 4 objects deep in the hierarchy with its template's objects, more than the 3 a document may build" },
+        { Chain(1001), 0, "deep.template.json: object 'o1000', field 'parent': is 1001 objects deep in the hierarchy, more than the 1000 a document may build" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeepHierarchies))]
+    public void HierarchiesDeeperThanTheLimitAreRefused(string json, int limit, string? expected)
+    {
+        _content.Write("deep.template.json", json);
+        var library = _content.Library(limits: limit == 0 ? null : new DocumentLimits { MaxHierarchyDepth = limit });
+
+        if (expected is null)
+        {
+            using var host = _content.Host();
+            var built = host.Engine.Service<AssetLoader>().Instantiate(library.Load<TemplateDocument>("deep.template.json"));
+            Assert.Equal(limit, Depth(built));
+        }
+        else
+        {
+            Assert.Equal(expected, Assert.Throws<DocumentException>(() => library.Load("deep.template.json")).Message);
+        }
+
+        static int Depth(SceneObject sceneObject) => 1 + sceneObject.Transform.Children.Select(c => Depth(c.SceneObject)).DefaultIfEmpty(0).Max();
+    }
+
     [Fact]
     public void AFailureWhileBuildingLeavesNothingBehind()
     {
