@@ -55,16 +55,17 @@ public static class ContentValidator
             errors.Add(exception.Message);
         }
 
-        foreach (var path in DocumentPaths(contentRoot))
+        foreach (var path in DocumentPaths(contentRoot, errors))
             Check(path);
         return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
     }
 
     /// <summary>
     /// The content paths of every document under the root. Folder links are not walked (a document behind one is
-    /// checked when something names it); file links are listed, so that one leading outside is reported.
+    /// checked when something names it); file links are listed, so that one leading outside is reported. A folder
+    /// that cannot be read is reported and the walk goes on.
     /// </summary>
-    private static List<string> DocumentPaths(string contentRoot)
+    private static List<string> DocumentPaths(string contentRoot, List<string> errors)
     {
         var root = Path.GetFullPath(contentRoot);
         var paths = new List<string>();
@@ -73,8 +74,24 @@ public static class ContentValidator
         while (folders.Count > 0)
         {
             var folder = folders.Pop();
-            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            FileSystemInfo[] entries;
+            try
             {
+                entries = new DirectoryInfo(folder).GetFileSystemInfos();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+            {
+                errors.Add($"{FolderName(root, folder)}: cannot be read: {exception.Message}");
+                continue;
+            }
+            foreach (var entry in entries)
+            {
+                // The runtime gives no path for an entry past the system's path length limit.
+                if (entry.FullName.Length == 0)
+                {
+                    errors.Add($"{FolderName(root, folder)}: cannot be read: it holds an entry whose path is too long");
+                    continue;
+                }
                 var relative = ContentPath.Relative(root, entry.FullName);
                 if (entry is DirectoryInfo directory)
                 {
@@ -90,4 +107,7 @@ public static class ContentValidator
         paths.Sort(StringComparer.Ordinal);
         return paths;
     }
+
+    private static string FolderName(string root, string folder) =>
+        folder == root ? "the content folder" : $"{ContentPath.Relative(root, folder)}/";
 }

@@ -53,6 +53,36 @@ public sealed class ContentValidatorTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatCannotBeReadIsReportedAndTheRestIsStillChecked()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // A tree whose full path outgrows the system's path limit: listed by its parent, unreadable itself, even
+        // for root (whom folder permissions do not stop).
+        var segment = new string('d', 250);
+        var script = $"cd '{_content.Root}' && for i in $(seq 18); do mkdir {segment} && cd {segment} || exit 1; done";
+        using (var mkdir = System.Diagnostics.Process.Start("bash", ["-c", script]))
+        {
+            mkdir.WaitForExit();
+            Assert.Equal(0, mkdir.ExitCode);
+        }
+        try
+        {
+            _content.Write("templates/orphan.template.json", """{ "objects": [ { "id": "o", "components": [ { "type": "Stack", "_count": "2" } ] } ] }""");
+
+            var report = ContentValidator.Validate(_content.Root, TestTypes.Registry());
+
+            Assert.Contains(report.Errors, e => e.StartsWith(segment + "/") && e.Contains(": cannot be read: "));
+            Assert.Contains(report.Errors, e => e.StartsWith("templates/orphan.template.json: "));
+        }
+        finally
+        {
+            using var rm = System.Diagnostics.Process.Start("rm", ["-rf", Path.Combine(_content.Root, segment)]);
+            rm.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void UnknownTypesAreErrorsUnlessTheRegistryHasThem()
     {
         var report = ContentValidator.Validate(_content.Root, TypeRegistry.CreateDefault());
