@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Engine.Scenes;
 
@@ -84,10 +85,19 @@ internal sealed partial class DocumentReader
         _fieldPath.Add(_fieldPath.Count == 0 ? Quote(property.Name) : "." + Quote(property.Name));
         var field = SerializedFields.Find(owner, property.Name)
             ?? throw Fail($"unknown field: {TypeName(owner)} has no saved field of that name");
-        var value = ReadValue(property.Value, field.FieldType);
+        var value = property.Value.ValueKind == JsonValueKind.Null && IsNonNullableText(field)
+            ? new ConstantValue("")
+            : ReadValue(property.Value, field.FieldType);
         _fieldPath.RemoveAt(_fieldPath.Count - 1);
         return new FieldModel(field, value);
     }
+
+    /// <summary>
+    /// A text field the code declares as never null: a null written for it reads as empty text, as an empty list does
+    /// for a list, rather than leaving the component to fail on it later.
+    /// </summary>
+    private static bool IsNonNullableText(FieldInfo field) =>
+        field.FieldType == typeof(string) && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.NotNull;
 
     private Type ResolveType(string name, string? field = null)
     {

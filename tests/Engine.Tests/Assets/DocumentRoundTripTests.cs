@@ -174,11 +174,11 @@ public sealed class DocumentRoundTripTests : IDisposable
     }
 
     [Fact]
-    public void ListsWrittenAsNullAreEmpty()
+    public void ListsAndNeverNullTextsWrittenAsNullAreEmpty()
     {
         _content.Write("nulls.template.json", """
             { "objects": [ { "id": "v", "components": [
-              { "type": "Values", "Numbers": null, "Points": null, "Label": null },
+              { "type": "Values", "Numbers": null, "Points": null, "Label": null, "Title": null },
               { "type": "Links", "Blocks": null, "Target": null } ] } ] }
             """);
         using var host = _content.Host();
@@ -187,7 +187,7 @@ public sealed class DocumentRoundTripTests : IDisposable
         var values = copy.GetComponent<Values>()!;
         var links = copy.GetComponent<Links>()!;
 
-        Assert.Equal((0, 0, null), (values.Numbers.Length, values.Points.Count, values.Label));
+        Assert.Equal((0, 0, null, ""), (values.Numbers.Length, values.Points.Count, values.Label, values.Title));
         Assert.Equal((0, null), (links.Blocks.Count, links.Target));
     }
 

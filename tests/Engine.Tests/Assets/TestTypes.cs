@@ -81,6 +81,7 @@ public sealed class Values : Component
     public bool Flag;
     public char Letter;
     public string? Label;
+    public string Title = "";
     public BlockKind Kind;
     public Sides Sides;
     public Vector2 Size;
