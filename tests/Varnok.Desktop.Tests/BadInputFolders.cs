@@ -56,6 +56,13 @@ public sealed class BadInputFolders : IDisposable
     private string CopyOfContent(string name)
     {
         var target = Path.Combine(_root.Path, name);
+        CopyContentTo(target);
+        return target;
+    }
+
+    /// <summary>Copies the real content (as copied next to the executable) into <paramref name="target"/>.</summary>
+    public static void CopyContentTo(string target)
+    {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
@@ -63,6 +70,5 @@ public sealed class BadInputFolders : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
-        return target;
     }
 }

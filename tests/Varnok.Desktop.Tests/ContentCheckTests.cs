@@ -16,4 +16,20 @@ public class ContentCheckTests
         Assert.True(exitCode == 0, $"content check failed:\n{error}");
         Assert.Contains($"content check ({content}): content is valid", output.ToString());
     }
+
+    [Fact]
+    public void A_level_list_naming_an_address_the_catalog_lacks_fails_the_check_where_it_is_written()
+    {
+        using var content = new TempFolder();
+        BadInputFolders.CopyContentTo(content.Path);
+        File.WriteAllText(Path.Combine(content.Path, "config", "levels.asset.json"),
+            """{ "type": "LevelsCollection", "name": "Levels", "Levels": [ "Level1", "Level9" ] }""");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var exitCode = Program.Run(["content", "check", "--content", content.Path], output, error);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("config/levels.asset.json: field 'Levels[1]': 'Level9' is not an address of catalog.json", error.ToString());
+    }
 }

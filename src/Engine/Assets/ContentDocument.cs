@@ -21,5 +21,8 @@ public abstract class ContentDocument
     /// <summary>The documents this one uses (templates it instantiates, documents its fields name), each once.</summary>
     public IReadOnlyList<ContentDocument> Dependencies { get; }
 
+    /// <summary>The catalog addresses its own fields write (not those of its dependencies); set once by the reader.</summary>
+    internal AddressUse[] Addresses { get; set; } = [];
+
     public override string ToString() => Path;
 }

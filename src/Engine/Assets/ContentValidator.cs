@@ -13,6 +13,7 @@ public static class ContentValidator
             return new ContentReport([$"{contentRoot}: the content folder does not exist"], 0, 0, 0);
         var library = new DocumentLibrary(contentRoot, types, limits);
         var checkedPaths = new HashSet<string>(StringComparer.Ordinal);
+        var documents = new List<ContentDocument>();
 
         // Each document is reported once, under the first list that names it.
         void Check(string path, string? usedBy = null)
@@ -21,7 +22,7 @@ public static class ContentValidator
                 return;
             try
             {
-                library.Load(path);
+                documents.Add(library.Load(path));
             }
             catch (DocumentException exception)
             {
@@ -43,9 +44,10 @@ public static class ContentValidator
         }
 
         var addresses = 0;
+        ContentCatalog? catalog = null;
         try
         {
-            var catalog = ContentCatalog.Load(contentRoot, library.Limits);
+            catalog = ContentCatalog.Load(contentRoot, library.Limits);
             addresses = catalog.Entries.Count;
             foreach (var entry in catalog.Entries)
                 Check(entry.Path, $"{ContentCatalog.FileName}: address '{entry.Address}'");
@@ -57,6 +59,19 @@ public static class ContentValidator
 
         foreach (var path in DocumentPaths(contentRoot, errors))
             Check(path);
+
+        // Addresses written in documents must be in the catalog (when there is one to compare with).
+        if (catalog is not null)
+        {
+            foreach (var document in documents)
+            {
+                foreach (var use in document.Addresses)
+                {
+                    if (!catalog.TryResolve(use.Address, out _))
+                        errors.Add(use.MissingMessage);
+                }
+            }
+        }
         return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
     }
 

@@ -20,6 +20,7 @@ internal sealed partial class DocumentReader
     private readonly LoadProgress? _progress;
     private readonly List<ContentDocument> _dependencies = [];
     private readonly List<string> _fieldPath = [];
+    private readonly List<AddressUse> _addresses = [];
     private string? _objectLabel;
     private string? _componentLabel;
 
@@ -36,7 +37,9 @@ internal sealed partial class DocumentReader
     {
         try
         {
-            return _kind == DocumentKind.Asset ? ReadAsset(root) : ReadObjects(root);
+            ContentDocument document = _kind == DocumentKind.Asset ? ReadAsset(root) : ReadObjects(root);
+            document.Addresses = _addresses.ToArray();
+            return document;
         }
         catch (DocumentException)
         {
@@ -88,9 +91,34 @@ internal sealed partial class DocumentReader
         var value = property.Value.ValueKind == JsonValueKind.Null && IsNonNullableText(field)
             ? new ConstantValue("")
             : ReadValue(property.Value, field.FieldType);
+        if (field.IsDefined(typeof(ContentAddressAttribute)))
+            NoteAddresses(property.Value);
         _fieldPath.RemoveAt(_fieldPath.Count - 1);
         return new FieldModel(field, value);
     }
+
+    /// <summary>Keeps the addresses of a field read as a text or a list of texts, each with where it was written.</summary>
+    private void NoteAddresses(JsonElement json)
+    {
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            NoteAddress(json.GetString()!);
+            return;
+        }
+        if (json.ValueKind != JsonValueKind.Array)
+            return;
+        var i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            _fieldPath.Add($"[{i++}]");
+            if (item.ValueKind == JsonValueKind.String)
+                NoteAddress(item.GetString()!);
+            _fieldPath.RemoveAt(_fieldPath.Count - 1);
+        }
+    }
+
+    private void NoteAddress(string address) =>
+        _addresses.Add(new AddressUse(address, Fail($"'{address}' is not an address of {ContentCatalog.FileName}").Message));
 
     /// <summary>
     /// A text field the code declares as never null: a null written for it reads as empty text, as an empty list does

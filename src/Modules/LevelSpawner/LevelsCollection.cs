@@ -15,7 +15,7 @@ public sealed class LevelsCollection : Asset
 
     [SerializeField] private OverfillStrategy _overfillStrategy;
     [SerializeField] private int _shuffleStartId;
-    public string[] Levels = [];
+    [ContentAddress] public string[] Levels = [];
 
     // Made by Init for every build of the frame loop; never part of the asset's document.
     private RandomIDShuffle? randomIDShuffle;

@@ -53,6 +53,21 @@ public sealed class ContentValidatorTests : IDisposable
     }
 
     [Fact]
+    public void AddressesThatTheCatalogLacksAreReportedWhereTheyAreWritten()
+    {
+        _content.Write("config/playlist.asset.json", """{ "type": "Playlist", "Levels": ["Level1", "Level9", "level1"], "Encore": "Finale" }""");
+
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry());
+
+        Assert.Equal(
+        [
+            "config/playlist.asset.json: field 'Levels[1]': 'Level9' is not an address of catalog.json",
+            "config/playlist.asset.json: field 'Levels[2]': 'level1' is not an address of catalog.json",
+            "config/playlist.asset.json: field 'Encore': 'Finale' is not an address of catalog.json",
+        ], report.Errors);
+    }
+
+    [Fact]
     public void AFolderThatCannotBeReadIsReportedAndTheRestIsStillChecked()
     {
         if (!OperatingSystem.IsLinux())

@@ -15,7 +15,8 @@ internal static class TestTypes
         .Register<AwakeProbe>()
         .Register<Exploding>()
         .Register<Tuning>()
-        .Register<Palette>();
+        .Register<Palette>()
+        .Register<Playlist>();
 }
 
 public enum BlockKind
@@ -147,6 +148,13 @@ public sealed class Tuning : Asset
     public Palette? Palette;
     public SceneObject? Prefab;
     public List<string> Levels = [];
+}
+
+/// <summary>An asset naming catalog addresses, as a list of levels does.</summary>
+public sealed class Playlist : Asset
+{
+    [ContentAddress] public string[] Levels = [];
+    [ContentAddress] public string Encore = "";
 }
 
 public sealed class Palette : Asset
