@@ -13,13 +13,18 @@ public sealed unsafe class RaylibHost : IDisposable
 {
     private static int _open;
     private readonly ClickSound? _click;
+    private readonly Particles.ParticleRenderer _particles;
     private volatile bool _closeRequested;
     private bool _disposed;
 
     /// <exception cref="InvalidOperationException">The window could not be opened, or another host has it.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">A negative width or height (0 takes the monitor's).</exception>
     public RaylibHost(EngineContext engine, RaylibHostOptions? options = null)
     {
         options ??= new RaylibHostOptions();
+        // The native window library takes a negative size down with the whole process.
+        ArgumentOutOfRangeException.ThrowIfNegative(options.Width, nameof(options.Width));
+        ArgumentOutOfRangeException.ThrowIfNegative(options.Height, nameof(options.Height));
         if (Interlocked.Exchange(ref _open, 1) == 1)
             throw new InvalidOperationException("A window is already open; raylib has only one.");
         Engine = engine;
@@ -45,7 +50,8 @@ public sealed unsafe class RaylibHost : IDisposable
         WindowIcon.Apply();
 
         Renderer = new RaylibRenderer(engine) { Batching = options.Batching };
-        AddOverlay(new Particles.ParticleRenderer(engine));
+        _particles = new Particles.ParticleRenderer(engine);
+        AddOverlay(_particles);
         _click = options.Sound ? ClickSound.TryOpen() : null;
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _click is null ? null : _click.Play);
         engine.Haptics = Haptics;
@@ -110,10 +116,25 @@ public sealed unsafe class RaylibHost : IDisposable
     /// </summary>
     public bool TakeScreenshot(string path)
     {
-        var fullPath = Path.GetFullPath(path);
+        string fullPath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+            fullPath = Path.GetFullPath(path);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error($"The screenshot could not be written to '{path}': {exception.Message}");
+            return false;
+        }
+        var folder = Path.GetDirectoryName(fullPath);
+        if (string.IsNullOrEmpty(folder) || string.IsNullOrEmpty(Path.GetFileName(fullPath)))
+        {
+            Log.Error($"The screenshot could not be written to {fullPath}: that is a folder, not a file name.");
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
             Raylib_cs.Raylib.BeginDrawing();
             Renderer.DrawFrame();
             Rlgl.DrawRenderBatchActive();
@@ -159,6 +180,8 @@ public sealed unsafe class RaylibHost : IDisposable
         _disposed = true;
         Engine.InputSource = null;
         Engine.Haptics = new RecordingHaptics();
+        // The engine may outlive the window: what was added to it for drawing goes with the window.
+        _particles.Dispose();
         Renderer.Dispose();
         _click?.Dispose();
         Raylib_cs.Raylib.CloseWindow();

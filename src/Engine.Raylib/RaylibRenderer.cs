@@ -52,6 +52,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>How far the camera shake may move the view, kept as slack when skipping what is out of view.</summary>
     private const float ShakeMargin = 0.5f;
 
+    // rlgl's face culling modes. A mirrored placement winds its faces the other way round, so its back faces are
+    // the ones that look front-facing to the GPU.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     /// <summary>
     /// Draws the instances of each mesh and material with one call (the default). Off, every renderer gets a draw call
     /// of its own: slower, kept to measure what batching saves.
@@ -177,14 +182,23 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private void Draw(RenderBatch batch)
     {
         UseMaterial(batch.Material);
+        if (batch.Mirrored)
+            Rlgl.SetCullFace(CullFront);
         fixed (Matrix4x4* transforms = batch.TransformBuffer)
             Raylib_cs.Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _material, transforms, batch.Count);
+        if (batch.Mirrored)
+            Rlgl.SetCullFace(CullBack);
     }
 
     private void DrawOne(PrimitiveMesh mesh, Material material, Matrix4x4 transform)
     {
         UseMaterial(material);
+        var mirrored = RenderBatcher.IsMirroring(transform);
+        if (mirrored)
+            Rlgl.SetCullFace(CullFront);
         Raylib_cs.Raylib.DrawMeshInstanced(_meshes[mesh], _material, &transform, 1);
+        if (mirrored)
+            Rlgl.SetCullFace(CullBack);
     }
 
     private void UseMaterial(Material material)

@@ -8,15 +8,19 @@ public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
 
-    internal RenderBatch(PrimitiveMesh mesh, Material material)
+    internal RenderBatch(PrimitiveMesh mesh, Material material, bool mirrored)
     {
         Mesh = mesh;
         Material = material;
+        Mirrored = mirrored;
     }
 
     public PrimitiveMesh Mesh { get; }
 
     public Material Material { get; }
+
+    /// <summary>Its placements mirror the mesh (an odd number of negative scales), so its faces wind the other way round.</summary>
+    public bool Mirrored { get; }
 
     public int Count { get; private set; }
 

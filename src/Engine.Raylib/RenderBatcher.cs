@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Sorts the frame's renderers into batches by mesh and material, so thousands of identical blocks cost a handful
+/// Sorts the frame's renderers into batches by mesh, material and mirroring, so thousands of identical blocks cost a handful
 /// of draw calls. Batches and their buffers are kept from frame to frame; once warm, a frame allocates nothing.
 /// </summary>
 public sealed class RenderBatcher
@@ -47,10 +47,11 @@ public sealed class RenderBatcher
 
     public void Add(PrimitiveMesh mesh, Material material, in Matrix4x4 transform)
     {
-        var key = new BatchKey(mesh, material);
+        var mirrored = IsMirroring(transform);
+        var key = new BatchKey(mesh, material, mirrored);
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(mesh, material);
+            batch = new RenderBatch(mesh, material, mirrored);
             _byKey.Add(key, batch);
         }
         if (batch.Count == 0)
@@ -61,6 +62,9 @@ public sealed class RenderBatcher
         batch.LastUsedFrame = _frame;
         batch.Add(transform);
     }
+
+    /// <summary>Whether a placement turns the mesh inside out, so that its front faces must be told by the other winding.</summary>
+    internal static bool IsMirroring(in Matrix4x4 transform) => transform.GetDeterminant() < 0f;
 
     /// <summary>Stable: opaque batches keep their order, and so do the see-through ones after them.</summary>
     private void OrderOpaqueFirst()
@@ -81,15 +85,16 @@ public sealed class RenderBatcher
         _ordered = true;
     }
 
-    private readonly struct BatchKey(PrimitiveMesh mesh, Material material) : IEquatable<BatchKey>
+    private readonly struct BatchKey(PrimitiveMesh mesh, Material material, bool mirrored) : IEquatable<BatchKey>
     {
         private readonly PrimitiveMesh _mesh = mesh;
         private readonly Material _material = material;
+        private readonly bool _mirrored = mirrored;
 
-        public bool Equals(BatchKey other) => _mesh == other._mesh && ReferenceEquals(_material, other._material);
+        public bool Equals(BatchKey other) => _mesh == other._mesh && _mirrored == other._mirrored && ReferenceEquals(_material, other._material);
 
         public override bool Equals(object? obj) => obj is BatchKey other && Equals(other);
 
-        public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_material) * 31 + (int)_mesh;
+        public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_material) * 31 + (int)_mesh * 2 + (_mirrored ? 1 : 0);
     }
 }

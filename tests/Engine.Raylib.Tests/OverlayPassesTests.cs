@@ -1,4 +1,5 @@
 using Engine.Raylib;
+using Engine.Raylib.Particles;
 
 namespace Engine.Raylib.Tests;
 
@@ -35,5 +36,17 @@ public class OverlayPassesTests
         }
         Assert.Equal(2, drawn);
         Assert.Equal(3, passes.Ordered.Length);
+    }
+
+    [Fact]
+    public void A_disposed_particle_renderer_leaves_the_engine_that_outlives_its_window()
+    {
+        using var engine = new EngineContext();
+        var passes = engine.Service<OverlayPasses>();
+        var particles = new ParticleRenderer(engine);
+        passes.Add(particles);
+
+        particles.Dispose();
+        Assert.Equal(0, passes.Count);
     }
 }

@@ -29,6 +29,28 @@ public class RenderBatcherTests
         Assert.Equal(1, Assert.Single(batches, b => b.Material == otherRed).Count);
     }
 
+    /// <summary>An odd number of negative scales turns the mesh inside out; an even number is only a turn.</summary>
+    [Theory]
+    [InlineData(1f, 1f, 1f, false)]
+    [InlineData(-1f, 1f, 1f, true)]
+    [InlineData(1f, 1f, -2f, true)]
+    [InlineData(-1f, -1f, 1f, false)]
+    [InlineData(-1f, -1f, -1f, true)]
+    [InlineData(1f, 0f, 1f, false)]
+    public void Mirrored_placements_batch_apart_so_they_can_be_drawn_with_their_faces_the_other_way(float x, float y, float z, bool mirrored)
+    {
+        var stone = new Material(Color.Gray);
+        var placement = Handedness.ToRaylib(Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(3, 0, 5));
+        var batcher = new RenderBatcher();
+        batcher.Begin();
+        batcher.Add(PrimitiveMesh.Cube, stone, At1);
+        batcher.Add(PrimitiveMesh.Cube, stone, placement);
+
+        var batches = batcher.Batches.ToArray();
+        Assert.Equal(mirrored ? 2 : 1, batches.Length);
+        Assert.Equal(mirrored, Assert.Single(batches, b => b.Transforms.Contains(placement)).Mirrored);
+    }
+
     [Fact]
     public void See_through_batches_come_after_the_opaque_ones_each_keeping_first_use_order()
     {

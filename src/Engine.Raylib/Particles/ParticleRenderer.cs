@@ -58,8 +58,10 @@ public sealed class ParticleRenderer : IOverlayDrawer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Stops drawing (it leaves the engine's overlays) and frees the texture.</summary>
     public void Dispose()
     {
+        _engine.FindService<OverlayPasses>()?.Remove(this);
         if (_hasDot)
             Raylib_cs.Raylib.UnloadTexture(_dot);
         _hasDot = false;

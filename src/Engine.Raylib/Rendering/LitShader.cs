@@ -19,10 +19,12 @@ internal sealed unsafe class LitShader
         out vec3 fragNormal;
         void main()
         {
-            // Normals follow the inverse transpose; for rotation times scale that is the matrix divided by the squared scales.
+            // Normals follow the inverse transpose. The cofactor matrix points the same way (against it when the
+            // placement mirrors), and stays defined when a scale is zero: a flattened box keeps its top lit.
             mat3 m = mat3(instanceTransform);
-            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float mirror = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = cofactor * vertexNormal * mirror;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }

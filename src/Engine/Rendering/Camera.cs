@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view, in degrees.</summary>
+    /// <summary>Vertical field of view, in degrees; drawn, and so mapped to the screen, within 1° to 179°.</summary>
     public float FieldOfView = 60f;
 
     public float Near = 0.3f;
@@ -46,7 +46,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
     {
         var view = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var tanHalf = TanHalfFieldOfView;
         var depth = view.Z;
         var ndcX = view.X / (depth * tanHalf * AspectOf(screenSize));
         var ndcY = view.Y / (depth * tanHalf);
@@ -58,13 +58,14 @@ public sealed class Camera : Component
     /// <summary>The ray from the near plane through the pixel <paramref name="screenPoint"/> (origin top left).</summary>
     public CameraRay ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
     {
-        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var tanHalf = TanHalfFieldOfView;
         var ndcX = screenPoint.X / Math.Max(screenSize.X, 1f) * 2f - 1f;
         var ndcY = 1f - screenPoint.Y / Math.Max(screenSize.Y, 1f) * 2f;
         var local = new Vector3(ndcX * tanHalf * AspectOf(screenSize), ndcY * tanHalf, 1f);
         var rotation = Transform.Rotation;
         var direction = Vector3.Normalize(Vector3.Transform(local, rotation));
-        var origin = Transform.Position + Vector3.Transform(local * Near, rotation);
+        // A near plane behind the eye (a mistyped negative value) would start taps behind the camera.
+        var origin = Transform.Position + Vector3.Transform(local * MathF.Max(Near, 0f), rotation);
         return new CameraRay(origin, direction);
     }
 
@@ -73,6 +74,9 @@ public sealed class Camera : Component
     protected internal override void OnEnable() => Engine.Service<RenderRegistry>().Add(this);
 
     protected internal override void OnDisable() => Engine.Service<RenderRegistry>().Remove(this);
+
+    // The window clamps the field of view the same way; a ray must go where the picture shows.
+    private float TanHalfFieldOfView => MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * (MathF.PI / 360f));
 
     private static float AspectOf(Vector2 screenSize) => screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
 }

@@ -51,4 +51,28 @@ public class CameraTests
         var camera = MakeCamera(engine);
         Assert.True(camera.WorldToScreenPoint(camera.Transform.Position - camera.Transform.Forward * 3, Screen).Z < 0);
     }
+
+    /// <summary>The window draws within 1° to 179° and from a near plane in front of the eye; taps must match the picture.</summary>
+    [Theory]
+    [InlineData(0f, 0.3f)]
+    [InlineData(-30f, 0.3f)]
+    [InlineData(200f, 0.3f)]
+    [InlineData(50f, -2f)]
+    public void A_camera_with_odd_settings_picks_what_it_draws(float fieldOfView, float near)
+    {
+        using var engine = new EngineContext();
+        var camera = MakeCamera(engine);
+        camera.FieldOfView = fieldOfView;
+        camera.Near = near;
+        var drawn = MakeCamera(engine);
+        drawn.FieldOfView = RaylibRenderer.ToRaylibCamera(camera, Vector3.Zero).FovY;
+        var pixel = new Vector2(100, 800);
+
+        var ray = camera.ScreenPointToRay(pixel, Screen);
+        Assert.True(Vector3.Distance(drawn.ScreenPointToRay(pixel, Screen).Direction, ray.Direction) < 1e-4f);
+        Assert.True(Vector3.Dot(ray.Origin - camera.Transform.Position, camera.Transform.Forward) >= 0f);
+        var point = camera.WorldToScreenPoint(ray.GetPoint(25f), Screen);
+        Assert.Equal(pixel.X, point.X, 0.05f);
+        Assert.Equal(pixel.Y, point.Y, 0.05f);
+    }
 }
