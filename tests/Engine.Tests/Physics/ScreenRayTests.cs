@@ -56,6 +56,19 @@ public sealed class ScreenRayTests
         AssertClose(target, ray.GetPoint(along));
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(200f, 179f)]
+    public void A_field_of_view_outside_what_the_window_draws_casts_as_the_window_draws_it(float written, float drawn)
+    {
+        var corner = new Vector2(540, 0);
+
+        var ray = ScreenRays.ScreenPointToRay(Vector3.Zero, Quaternion.Identity, written, 0.1f, corner, Screen);
+
+        var tanHalf = MathF.Tan(drawn * MathF.PI / 360f);
+        AssertClose(Vector3.Normalize(new Vector3(tanHalf * Screen.X / Screen.Y, tanHalf, 1f)), ray.Direction);
+    }
+
     [Fact]
     public void A_tap_ray_hits_the_collider_under_the_pointer()
     {
