@@ -230,6 +230,29 @@ public class ScreenRequestTests
     }
 
     [Fact]
+    public void A_missing_screen_asked_for_every_frame_is_reported_once_and_another_missing_one_on_its_own()
+    {
+        using var rig = new ScreenRig();
+        rig.AddTemplate(Main, 0);
+        rig.Start();
+        using var capture = Log.Capture();
+
+        for (var frame = 0; frame < 5; frame++)
+        {
+            rig.Request(Main, 7);
+            if (frame == 3)
+                rig.Request(5, 0);
+            rig.Step();
+        }
+
+        var errors = capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains($"screen 7 of layer {Main}", errors[0]);
+        Assert.Contains("screen 0 of layer 5", errors[1]);
+        Assert.All(rig.Probe.Requests, count => Assert.Equal(0, count));
+    }
+
+    [Fact]
     public void Without_a_collection_every_new_screen_is_reported_and_the_loop_goes_on()
     {
         using var rig = new ScreenRig();
@@ -242,6 +265,27 @@ public class ScreenRequestTests
 
         Assert.Contains("no screens collection is set", Assert.Single(capture.Entries).Message);
         Assert.Equal([1, 0], rig.Probe.UIUpdates); // the no-screen request is still served
+    }
+
+    [Fact]
+    public void A_screen_whose_object_goes_at_the_end_of_the_frame_it_is_asked_for_in_is_made_anew_at_once()
+    {
+        using var rig = new ScreenRig();
+        rig.AddTemplate(Main, 0);
+        rig.Start();
+        rig.Request(Main, 0);
+        rig.Step();
+        var doomed = rig.Record(Main, 0).Screen!;
+
+        doomed.SceneObject.Destroy();
+        rig.Request(Main, 0);
+        rig.Step();
+
+        Assert.True(doomed.IsDestroyed);
+        var shown = Assert.Single(rig.Records(), r => r.Screen is { IsDestroyed: false });
+        Assert.True(shown.Active);
+        Assert.True(shown.Screen!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, rig.Probe.ScreenUpdates[^1]);
     }
 
     [Fact]

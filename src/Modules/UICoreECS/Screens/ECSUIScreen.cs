@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Ecs;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -71,7 +72,7 @@ public class ECSUIScreen : Component
             rect.Pivot = new Vector2(0.5f, 0.5f);
         }
         for (var i = 0; i < _extensions.Length; i++)
-            _extensions[i]?.Init(world, entity);
+            InitExtension(_extensions[i], world, entity);
         return this;
     }
 
@@ -137,6 +138,22 @@ public class ECSUIScreen : Component
     {
         var next = current + 1;
         return chain is not null && next >= 0 && next < chain.Count ? chain[next] : null;
+    }
+
+    // An extension that fails (one looking up a service the scene lacks, say) is reported and costs only itself:
+    // the screen and its other extensions still work, and the request that made the screen is not left to fail again.
+    private static void InitExtension(AUIEntity? extension, EcsWorld world, Entity entity)
+    {
+        if (extension is null)
+            return;
+        try
+        {
+            extension.Init(world, entity);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, extension);
+        }
     }
 
     private void InitSwitchers(List<AScreenSwitcher> chain)

@@ -8,8 +8,9 @@ namespace UICoreECS;
 /// Serves every <see cref="ShowScreenTag"/> request, in filter order: on the request's layer the asked-for screen
 /// is shown (instantiated from its template the first time) and the one shown before is hidden; other layers are
 /// left alone. Every served request makes one <see cref="UIUpdate"/> and is destroyed.
-/// <para>A request for a screen that is neither instantiated nor in the collection is reported once and dropped
-/// without touching its layer, so a configuration error costs one log entry, not a blank layer or an error a frame.</para>
+/// <para>A request for a screen that is neither instantiated nor in the collection is dropped without touching its
+/// layer, and reported the first time that layer and id are asked for, so a configuration error costs one log entry,
+/// not a blank layer or an error a frame.</para>
 /// </summary>
 public sealed class ScreenSwitchSystem : IEcsRunSystem
 {
@@ -19,6 +20,7 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
     private bool _screenFound;
     private readonly ScreensCollection? _screensCollection;
     private readonly Transform? _screensRoot;
+    private readonly HashSet<(int Layer, int ID)> _reported = [];
 
     public ScreenSwitchSystem(ScreensCollection? screensCollection, Transform? screensRoot)
     {
@@ -30,44 +32,54 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
     {
         foreach (var r in _filter)
         {
-            var request = _filter.Get1(r);
             var requestEntity = _filter.GetEntity(r);
-            ECSUIScreen? template = null;
-            if (request.ID != ShowScreenTag.NoScreenID && !IsInstantiated(request))
+            try
             {
-                template = _screensCollection?.GetScreen(request.ID, request.Layer);
-                if (template is null || template.IsDestroyed)
-                {
-                    ReportMissing(request);
-                    requestEntity.Destroy();
-                    continue;
-                }
+                Serve(_filter.Get1(r));
             }
-
-            _screenFound = false;
-            foreach (var s in _screens)
+            finally
             {
-                ref var screen = ref _screens.Get1(s);
-                if (!IsLive(screen) || screen.Layer != request.Layer)
-                    continue;
-                if (screen.ID == request.ID)
-                {
-                    screen.Active = true;
-                    screen.Screen!.Show();
-                    _screens.GetEntity(s).Get<ScreenUpdateTag>();
-                    _screenFound = true;
-                }
-                else if (screen.Active)
-                {
-                    screen.Active = false;
-                    screen.Screen!.Hide();
-                }
+                // Served, dropped or failed: a request is handled once, so a failure ends one pass, not every pass.
+                requestEntity.Destroy();
             }
-            if (!_screenFound && template is not null)
-                Instantiate(template, request);
-            _world.NewEntity().Get<UIUpdate>();
-            requestEntity.Destroy();
         }
+    }
+
+    private void Serve(ShowScreenTag request)
+    {
+        ECSUIScreen? template = null;
+        if (request.ID != ShowScreenTag.NoScreenID && !IsInstantiated(request))
+        {
+            template = _screensCollection?.GetScreen(request.ID, request.Layer);
+            if (template is null || template.IsDestroyed)
+            {
+                ReportMissing(request);
+                return;
+            }
+        }
+
+        _screenFound = false;
+        foreach (var s in _screens)
+        {
+            ref var screen = ref _screens.Get1(s);
+            if (!IsLive(screen) || screen.Layer != request.Layer)
+                continue;
+            if (screen.ID == request.ID)
+            {
+                screen.Active = true;
+                screen.Screen!.Show();
+                _screens.GetEntity(s).Get<ScreenUpdateTag>();
+                _screenFound = true;
+            }
+            else if (screen.Active)
+            {
+                screen.Active = false;
+                screen.Screen!.Hide();
+            }
+        }
+        if (!_screenFound && template is not null)
+            Instantiate(template, request);
+        _world.NewEntity().Get<UIUpdate>();
     }
 
     private bool IsInstantiated(ShowScreenTag request)
@@ -81,8 +93,10 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
         return false;
     }
 
-    // A screen whose object was destroyed by other means has nothing left to show or hide; asking for it again makes a new one.
-    private static bool IsLive(in UIScreen screen) => screen.Screen is { IsDestroyed: false };
+    // A screen whose object was destroyed by other means (or goes at the end of this frame) has nothing left to show
+    // or hide; asking for it again makes a new one.
+    private static bool IsLive(in UIScreen screen) =>
+        screen.Screen is { IsDestroyed: false, SceneObject.IsMarkedForDestroy: false };
 
     private void Instantiate(ECSUIScreen template, ShowScreenTag request)
     {
@@ -95,6 +109,9 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
 
     private void ReportMissing(ShowScreenTag request)
     {
+        // A caller that keeps asking (every frame, say) gets its configuration error reported the first time only.
+        if (!_reported.Add((request.Layer, request.ID)))
+            return;
         var collection = _screensCollection is null ? "no screens collection is set" : $"the screens collection '{_screensCollection}' has none";
         Log.Error($"{UICoreLog.Tag}screen {request.ID} of layer {request.Layer} was asked for, but {collection}; the request is dropped.");
     }
