@@ -33,12 +33,21 @@ public sealed class WalletUI : AUIEntity, IWalletDisplay
 
     public void ShowText(string text)
     {
+        // A display destroyed before it ever woke (its part of the screen never shown) gets no OnDestroy,
+        // so it lets go of its binding at the first refresh instead.
+        if (IsDestroyed)
+        {
+            Unbind();
+            return;
+        }
         if (Text is not null)
             Text.Text = text;
     }
 
     // A display that is gone must not stay bound: the system would keep writing into a destroyed text.
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unbind();
+
+    private void Unbind()
     {
         if (_entity.IsAlive())
             _entity.Destroy();
