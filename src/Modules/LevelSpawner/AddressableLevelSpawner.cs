@@ -66,6 +66,9 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
 
     private void StartLoad()
     {
+        var address = _levelsCollection.Get(_sessionData.CurrentLevel);
+        if (IsServed(address))
+            return;
         // The newest request wins: a load still in flight would otherwise be instantiated too and never cleaned.
         foreach (var i in _currentAsset)
         {
@@ -74,7 +77,6 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
         }
         foreach (var i in _prevAsset)
             _prevAsset.GetEntity(i).Get<CleanEntityTag>();
-        var address = _levelsCollection.Get(_sessionData.CurrentLevel);
         var load = _world.NewEntity();
         ref var asset = ref load.Get<AddressableLevelAsset>();
         asset.Handle = _loader.LoadAsync<TemplateDocument>(address);
@@ -84,6 +86,23 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
             _levelEntity.GetEntity(i).Get<CleanEntityTag>();
         if (_loadingViewPresents)
             _loadingView!.Show();
+    }
+
+    // A request for the level already on its way, or that has appeared in this very pass (the request was made
+    // while it loaded), is served by that load; starting over would put the level off for as long as requests come.
+    private bool IsServed(string address)
+    {
+        foreach (var i in _currentAsset)
+        {
+            if (_currentAsset.Get1(i).TargetAddres == address)
+                return true;
+        }
+        foreach (var i in _prevAsset)
+        {
+            if (_prevAsset.Get1(i).TargetAddres == address && _prevAsset.GetEntity(i).Has<LevelSpawnedSignal>())
+                return true;
+        }
+        return false;
     }
 
     private void Spawn(Entity assetEntity, AddressableLevelAsset asset)

@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -32,11 +33,16 @@ public sealed class AnimatedLevelLoadingView : LevelLoadingView
 
     public override void Hide()
     {
-        // Without an animator nothing would ever take the view away, and it would cover the level for good.
-        if (_animator is null)
-            Disable();
+        // Without an animator that can play the hide state nothing would ever take the view away, and it would
+        // cover the level (and take its taps) for good.
+        if (_animator is { IsDestroyed: false } animator && animator.HasState(_hideCode))
+            animator.Play(_hideCode, 0, 0f);
         else
-            Play(_hideCode);
+        {
+            if (_animator is not null)
+                Log.Warning($"Loading view on '{Name}' cannot play its hide state '{_hideCode}'; it is taken away at once.", this);
+            Disable();
+        }
         _shown = false;
     }
 

@@ -20,7 +20,8 @@ public sealed class LevelProgressionInfo
     /// <summary>Reads the stored level (0 when none) and returns this object.</summary>
     public LevelProgressionInfo Load()
     {
-        CurrentLevel = _store.GetInt(LEVEL_SAVE_KEY, 0);
+        // Levels count from 0; a value below that never comes from Save, and no level list could play it.
+        CurrentLevel = Math.Max(_store.GetInt(LEVEL_SAVE_KEY, 0), 0);
         return this;
     }
 

@@ -90,12 +90,39 @@ public sealed class AnimatedLevelLoadingViewTests : IDisposable
         Assert.Equal(shown, _slider.Value);
     }
 
-    [Fact]
-    public void Without_an_animator_hiding_takes_the_view_away_instead_of_leaving_it_over_the_level()
+    public enum MissingPiece
     {
-        var view = View(withAnimator: false);
+        NoAnimator,
+        AnimatorDestroyed,
+        NoHideState,
+        NoController,
+    }
+
+    [Theory]
+    [InlineData(MissingPiece.NoAnimator)]
+    [InlineData(MissingPiece.AnimatorDestroyed)]
+    [InlineData(MissingPiece.NoHideState)]
+    [InlineData(MissingPiece.NoController)]
+    public void An_animator_that_cannot_play_the_hide_state_does_not_leave_the_view_over_the_level(MissingPiece missing)
+    {
+        var view = View(withAnimator: missing != MissingPiece.NoAnimator);
+        switch (missing)
+        {
+            case MissingPiece.AnimatorDestroyed:
+                Component.Destroy(_animator);
+                _host.Step();
+                break;
+            case MissingPiece.NoHideState:
+                SceneFields.Set(view, "_hideCode", "Fade out");
+                break;
+            case MissingPiece.NoController:
+                _animator.Controller = null;
+                break;
+        }
+
         view.Hide();
         Assert.False(_object.ActiveSelf);
+        Assert.False(view.Shown);
 
         view.Show();
         Assert.True(_object.ActiveSelf);

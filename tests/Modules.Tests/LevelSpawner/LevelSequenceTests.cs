@@ -108,6 +108,90 @@ public sealed class LevelSequenceTests : IDisposable
         Assert.Single(_scene.View!.Calls, c => c.Name == "Show");
     }
 
+    [Theory]
+    [InlineData(1, 1, "LevelB")]
+    [InlineData(int.MaxValue, int.MaxValue, "LevelB")]
+    [InlineData(-1, 0, "LevelA")] // a damaged store: no level below the first
+    [InlineData(int.MinValue, 0, "LevelA")]
+    public void The_stored_level_is_the_one_the_first_request_loads(int stored, int level, string address)
+    {
+        _scene.Store.SetInt(LevelProgressionInfo.LEVEL_SAVE_KEY, stored);
+        _scene.Start(withView: false, "LevelA", "LevelB");
+        Assert.Equal(level, _scene.Session.CurrentLevel);
+
+        _scene.Request();
+        _scene.StepUntil(() => _scene.JustSpawned);
+
+        Assert.Equal(address, _scene.Spawned.Get1(0).TargetAddres);
+    }
+
+    [Fact]
+    public void A_request_made_on_every_frame_for_the_level_already_loading_lets_that_load_finish()
+    {
+        _scene.Start(withView: true, "LevelA");
+
+        _scene.StepUntil(() =>
+        {
+            if (_scene.JustSpawned)
+                return true;
+            _scene.Request();
+            return false;
+        });
+
+        Assert.Equal(["Level A", "Stack A", "Claw A"], _scene.LevelEntityObjects());
+        Assert.Single(_scene.View!.Calls, c => c.Name == "Show");
+        Assert.Equal("Hide", _scene.View.Calls[^1].Name);
+    }
+
+    public enum Teardown
+    {
+        DisableLoop,
+        DestroyLoop,
+    }
+
+    [Theory]
+    [InlineData(Teardown.DisableLoop, false)]
+    [InlineData(Teardown.DisableLoop, true)]
+    [InlineData(Teardown.DestroyLoop, false)]
+    [InlineData(Teardown.DestroyLoop, true)]
+    public void A_loop_torn_down_with_a_level_shown_or_loading_lets_go_of_its_levels(Teardown teardown, bool midLoad)
+    {
+        _scene.Start(withView: false, "LevelA", "LevelB");
+        _scene.Request();
+        _scene.StepUntil(() => _scene.JustSpawned);
+        var shown = _scene.Spawned.Get1(0).Handle;
+        var held = new List<AssetLoadHandle> { shown };
+        if (midLoad)
+        {
+            _scene.Session.CurrentLevel = 1;
+            _scene.Request();
+            _scene.Host.Step();
+            held.Add(_scene.LoadInFlight());
+        }
+
+        if (teardown == Teardown.DisableLoop)
+            _scene.Loop.Enabled = false;
+        else
+            _scene.Loop.SceneObject.Destroy();
+        _scene.Host.Step();
+        _scene.StepUntil(() => held.TrueForAll(h => h.IsDone));
+
+        Assert.All(held, h => Assert.True(h.IsReleased, h.Address));
+        Assert.Null(Find("Level A"));
+        var loader = _scene.Host.Engine.Service<AssetLoader>();
+        loader.UnloadUnusedAssets();
+        Assert.False(loader.Library.IsCached("levels/a.template.json"));
+        if (teardown == Teardown.DestroyLoop)
+            return;
+
+        // Built again, the loop loads levels as before.
+        _scene.Loop.Enabled = true;
+        _scene.Session.CurrentLevel = 1;
+        _scene.Request();
+        _scene.StepUntil(() => _scene.JustSpawned);
+        Assert.Equal(["Level B", "Stack B", "Claw B"], _scene.LevelEntityObjects());
+    }
+
     [Fact]
     public void A_request_while_a_load_is_in_flight_replaces_it_so_that_only_the_newest_level_appears()
     {
