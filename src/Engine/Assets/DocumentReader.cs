@@ -113,6 +113,8 @@ internal sealed partial class DocumentReader
             _fieldPath.Add($"[{i++}]");
             if (item.ValueKind == JsonValueKind.String)
                 NoteAddress(item.GetString()!);
+            else if (item.ValueKind == JsonValueKind.Null)
+                throw Fail("an address cannot be null");
             _fieldPath.RemoveAt(_fieldPath.Count - 1);
         }
     }

@@ -68,6 +68,16 @@ public sealed class ContentValidatorTests : IDisposable
     }
 
     [Fact]
+    public void ANullInAListOfAddressesRefusesTheDocument()
+    {
+        _content.Write("config/playlist.asset.json", """{ "type": "Playlist", "Levels": ["Level1", null] }""");
+
+        var error = Assert.Throws<DocumentException>(() => _content.Library().Load("config/playlist.asset.json"));
+
+        Assert.Equal("config/playlist.asset.json: field 'Levels[1]': an address cannot be null", error.Message);
+    }
+
+    [Fact]
     public void AFolderThatCannotBeReadIsReportedAndTheRestIsStillChecked()
     {
         if (!OperatingSystem.IsLinux())
