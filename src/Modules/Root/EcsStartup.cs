@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using Engine.Logging;
 using Engine.Scenes;
 
 namespace Modules.Root;
@@ -7,7 +8,9 @@ namespace Modules.Root;
 /// The frame loop of a scene. When enabled it builds a world and the main group: <see cref="EngineTimeSystem"/>,
 /// then the group of each listed <see cref="ISystemsProvider"/> in list order, then "EndFrame", where the
 /// providers' one-frame removals run. It runs the main group once per engine frame and tears everything down
-/// when disabled or destroyed; enabling it again builds anew.
+/// when disabled or destroyed; enabling it again builds anew. A pass that a system ends with an error still runs
+/// "EndFrame" before the error goes on to the log; a loop switched off by one of its own systems finishes the pass
+/// first and is torn down after it.
 /// </summary>
 public sealed class EcsStartup : Component
 {
@@ -18,6 +21,10 @@ public sealed class EcsStartup : Component
     private EcsWorld? _world;
     private EcsSystems? _systems;
 
+    // The main group whose pass is under way, and whether it was torn down during that pass.
+    private EcsSystems? _running;
+    private bool _releaseAfterPass;
+
     internal List<object?> SystemProviders => _systemProviders;
 
     internal EcsWorld? World => _world;
@@ -26,7 +33,34 @@ public sealed class EcsStartup : Component
 
     protected override void OnEnable() => Build();
 
-    protected override void Update() => _systems?.Run();
+    protected override void Update()
+    {
+        var systems = _systems;
+        if (systems is null)
+            return;
+        _running = systems;
+        try
+        {
+            systems.Run();
+        }
+        catch
+        {
+            // The failure is still reported, but the pass ends as every pass does: a one-frame component must
+            // not reach the next pass and be handled again there (a state entered twice, a tap sent twice).
+            if (!_releaseAfterPass)
+                EndFailedPass(systems);
+            throw;
+        }
+        finally
+        {
+            _running = null;
+            if (_releaseAfterPass)
+            {
+                _releaseAfterPass = false;
+                Release(systems, systems.World);
+            }
+        }
+    }
 
     protected override void OnDisable() => TearDown();
 
@@ -68,7 +102,29 @@ public sealed class EcsStartup : Component
         var world = _world!;
         _systems = null;
         _world = null;
+        // Switched off by one of its own systems: the rest of the pass must not run on a destroyed world, so the
+        // group goes when the pass is over. Switching on again meanwhile builds a new one alongside.
+        if (ReferenceEquals(systems, _running))
+        {
+            _releaseAfterPass = true;
+            return;
+        }
         Release(systems, world);
+    }
+
+    private void EndFailedPass(EcsSystems systems)
+    {
+        // "EndFrame" is always the last member of the main group; running its removals again is harmless.
+        if (systems.Systems[^1] is not EcsSystems endFrame)
+            return;
+        try
+        {
+            endFrame.Run();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
     }
 
     private static void Release(EcsSystems systems, EcsWorld world)

@@ -10,6 +10,28 @@ public class EcsStartupLifecycleTests
 {
     private sealed class NotAProvider : Asset;
 
+    private sealed class FailsWhile(Func<bool> failing) : IEcsRunSystem
+    {
+        public void Run()
+        {
+            if (failing())
+                throw new InvalidOperationException("broken system");
+        }
+    }
+
+    /// <summary>Turns the loop off (and, if asked, on again) from inside its own pass, as a pause button's system would.</summary>
+    private sealed class SwitchesLoop(Func<EcsStartup?> loop, bool backOn) : IEcsRunSystem
+    {
+        public void Run()
+        {
+            if (loop() is not { } startup)
+                return;
+            startup.Enabled = false;
+            if (backOn)
+                startup.Enabled = true;
+        }
+    }
+
     private sealed class MakesEntities(int count) : IEcsInitSystem
     {
         private readonly EcsWorld _world = null!;
@@ -154,5 +176,74 @@ public class EcsStartupLifecycleTests
         startup.Enabled = true;
         host.Step();
         Assert.Equal(["first:init", "first:run"], journal);
+    }
+
+    [Theory]
+    [InlineData(1)] // a one-off fault
+    [InlineData(4)] // a fault that lasts
+    public void A_pass_ended_by_a_failing_system_still_ends_its_one_frame_components(int failingPasses)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var failures = 0;
+        var provider = new AssetProvider((world, endFrame, _) =>
+        {
+            endFrame.OneFrame<Ping>();
+            return Loops.Add(new EcsSystems(world, "game"), new SeesPing("before", journal), new FailsWhile(() => failures++ < failingPasses));
+        });
+        var startup = Loops.Create(host.Engine, provider);
+
+        using var capture = Log.Capture();
+        for (var pass = 0; pass < failingPasses; pass++)
+        {
+            startup.World!.NewEntity().Get<Ping>();
+            host.Step();
+        }
+        host.Step(2);
+
+        // Each signal reached the systems before the fault once, and none was left for a later pass.
+        Assert.Equal(Enumerable.Repeat("before", failingPasses), journal);
+        Assert.Equal(0, startup.World!.EntityCount);
+        // The fault itself is still reported, once per failed pass.
+        Assert.Equal(failingPasses, capture.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("broken system")));
+    }
+
+    [Theory]
+    [InlineData(false, "a:init b:init a:run b:run b:destroy a:destroy")]
+    // Switched on again in the same pass: the new build is made at once, the old one finishes its pass first.
+    [InlineData(true, "a:init b:init a:run a:init b:init b:run b:destroy a:destroy")]
+    public void A_system_that_switches_the_loop_off_lets_the_pass_finish_before_the_teardown(bool backOn, string steps)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        EcsStartup? switchNow = null;
+        var provider = new AssetProvider((world, endFrame, _) =>
+        {
+            endFrame.OneFrame<Ping>();
+            return Loops.Add(new EcsSystems(world, "game"),
+                new StepJournal("a", journal), new SwitchesLoop(() => switchNow, backOn), new StepJournal("b", journal));
+        });
+        var startup = Loops.Create(host.Engine, provider);
+        var oldWorld = startup.World!;
+        oldWorld.NewEntity().Get<Ping>();
+
+        using var capture = Log.Capture();
+        switchNow = startup;
+        host.Step();
+        switchNow = null;
+
+        Assert.Empty(capture.Entries);
+        Assert.Equal(steps.Split(' '), journal);
+        Assert.False(oldWorld.IsAlive);
+        if (!backOn)
+        {
+            Assert.Null(startup.World);
+            return;
+        }
+        Assert.True(startup.World!.IsAlive);
+        Assert.NotSame(oldWorld, startup.World);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["a:run", "b:run"], journal);
     }
 }

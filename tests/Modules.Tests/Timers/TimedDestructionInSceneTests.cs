@@ -58,6 +58,8 @@ public class TimedDestructionInSceneTests
     [InlineData(null, 10)] // the default second
     [InlineData(0.5f, 5)]
     [InlineData(0f, 1)]
+    [InlineData(-3f, 1)]
+    [InlineData(float.NaN, 1)] // a life time that was never a number is over, as a destroy tag's is
     public void Destroy_in_time_removes_its_object_after_its_life_time_of_game_time(float? lifeTime, int frames)
     {
         using var host = new HeadlessHost(frameTime: 0.1f);

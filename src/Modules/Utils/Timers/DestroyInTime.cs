@@ -13,7 +13,8 @@ public sealed class DestroyInTime : Component
 
     private IEnumerator DestroyLater()
     {
-        yield return new WaitForSeconds(LifeTime);
+        // A wait of NaN seconds would never end; like a destroy tag, a time that is not a number has run out.
+        yield return new WaitForSeconds(float.IsNaN(LifeTime) ? 0f : LifeTime);
         SceneObject.Destroy();
     }
 }
