@@ -72,8 +72,11 @@ public sealed class RoutineRunner
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.", target);
             return;
         }
-        _calls.Add(new DelayedCall(target, methodName, method, _time.Time + Math.Max(0f, delay)));
+        _calls.Add(new DelayedCall(target, methodName, method, _time.Time + Duration(delay)));
     }
+
+    /// <summary>A wait of <paramref name="seconds"/>: a negative or NaN one (a computed time gone wrong) is no wait, never forever.</summary>
+    private static float Duration(float seconds) => seconds > 0f ? seconds : 0f;
 
     public void CancelInvoke(Component target, string? methodName)
     {
@@ -201,11 +204,11 @@ public sealed class RoutineRunner
                     continue;
                 case WaitForSeconds wait:
                     routine.Waiting = wait;
-                    routine.ResumeAt = _time.Time + wait.Seconds;
+                    routine.ResumeAt = _time.Time + Duration(wait.Seconds);
                     return;
                 case WaitForSecondsRealtime wait:
                     routine.Waiting = wait;
-                    routine.ResumeAt = _time.UnscaledTime + wait.Seconds;
+                    routine.ResumeAt = _time.UnscaledTime + Duration(wait.Seconds);
                     return;
                 default:
                     routine.Waiting = current.Current;

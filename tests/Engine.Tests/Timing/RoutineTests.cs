@@ -122,6 +122,26 @@ public class RoutineTests
         Assert.Equal(1, owner.Calls);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-2f)]
+    public void A_wait_or_delay_gone_wrong_is_no_wait_rather_than_forever(float seconds)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = NewOwner(host);
+        var gameMarks = new List<float>();
+        var realMarks = new List<float>();
+        owner.StartRoutine(owner.Wait(new WaitForSeconds(seconds), gameMarks));
+        owner.StartRoutine(owner.Wait(new WaitForSecondsRealtime(seconds), realMarks));
+        owner.Invoke(nameof(Owner.Ping), seconds);
+
+        host.Step(2);
+
+        Assert.Equal(2, gameMarks.Count);
+        Assert.Equal(2, realMarks.Count);
+        Assert.Equal(1, owner.Calls);
+    }
+
     [Fact]
     public void A_call_that_schedules_itself_with_no_delay_runs_once_a_frame()
     {

@@ -63,4 +63,16 @@ public sealed class StateTransitionButtonTests : IDisposable
 
         Assert.Equal(2, Count<NextLevelState>());
     }
+
+    [Fact]
+    public void Called_after_its_world_is_gone_it_enters_nothing()
+    {
+        var transition = ButtonFor(States.NextLevelState).GetComponent<StateTransitionButton>()!;
+        _world.Destroy();
+
+        transition.Do();
+
+        Assert.False(_world.IsAlive);
+        Assert.Equal(0, _world.EntityCount);
+    }
 }

@@ -17,8 +17,8 @@ public abstract class WordEventButton : AUIEntity
     private EcsWorld? _world;
     private Entity _screen;
 
-    /// <summary>The world of the screen, once initialised.</summary>
-    protected EcsWorld? World => _world;
+    /// <summary>The world of the screen, once initialised and while it lives (a torn-down loop leaves none).</summary>
+    protected EcsWorld? World => _world is { IsAlive: true } ? _world : null;
 
     /// <summary>The entity of the screen the button sits on, once initialised.</summary>
     protected Entity Screen => _screen;
@@ -44,7 +44,7 @@ public abstract class WordEventButton : AUIEntity
     // A click before the screen initialised the button, or after the world went, has no world to act on.
     private void OnClicked()
     {
-        if (_world is { IsAlive: true })
+        if (World is not null)
             Do();
     }
 }
