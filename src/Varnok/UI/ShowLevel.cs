@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Scenes;
 using Engine.UI;
 using Modules.LevelSpawner;
@@ -14,6 +15,8 @@ public sealed class ShowLevel : Component
 
     public int Offset;
 
+    private const string Prefix = "Level ";
+
     private LevelProgressionInfo? _progressionInfo;
 
     public void Show()
@@ -21,6 +24,13 @@ public sealed class ShowLevel : Component
         // Made on first use: a screen event may call it on a caption that has not woken yet.
         var info = _progressionInfo ??= new LevelProgressionInfo(Engine.Settings);
         info.Load();
-        Text?.SetText("Level ", info.CurrentLevel + Offset);
+        if (Text is null)
+            return;
+        // Summed in long: a stored level at the int limit would otherwise wrap round to a negative caption.
+        var level = (long)info.CurrentLevel + Offset;
+        Span<char> caption = stackalloc char[Prefix.Length + 20];
+        Prefix.CopyTo(caption);
+        level.TryFormat(caption[Prefix.Length..], out var written, default, CultureInfo.InvariantCulture);
+        Text.SetText(caption[..(Prefix.Length + written)]);
     }
 }

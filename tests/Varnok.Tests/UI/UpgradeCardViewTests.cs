@@ -35,6 +35,7 @@ public sealed class UpgradeCardViewTests : IDisposable
     [InlineData(2, 150f, "en-US", "3", "150")]
     [InlineData(4, 12.5f, "en-US", "5", "12.5")]
     [InlineData(4, 12.5f, "de-DE", "5", "12,5")]
+    [InlineData(int.MaxValue, 100f, "en-US", "2147483648", "100")]
     public void It_shows_the_level_counting_from_1_and_the_price_in_the_player_s_number_format(int level, float cost, string culture, string levelText, string costText)
     {
         var previous = CultureInfo.CurrentCulture;

@@ -25,7 +25,8 @@ public sealed class UpgradeCardView : Component
     /// <summary>Shows <paramref name="level"/> (from 0) as level + 1 and <paramref name="cost"/> in the player's number format.</summary>
     public void Show(int level, float cost)
     {
-        LevelText?.SetText(level + 1);
+        // In long: a stored level at the int limit would otherwise wrap round to a negative number.
+        LevelText?.SetText((long)level + 1);
         CostText?.SetText(cost, default, CultureInfo.CurrentCulture);
     }
 
