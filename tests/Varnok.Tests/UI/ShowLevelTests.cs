@@ -23,10 +23,12 @@ public class ShowLevelTests
     [InlineData(0, 1, "Level 1")]
     [InlineData(2, 0, "Level 2")]
     [InlineData(4, 1, "Level 5")]
-    [InlineData(-3, 1, "Level -2")]
+    // A damaged store's negative level is read as the first level.
+    [InlineData(-3, 1, "Level 1")]
+    [InlineData(int.MinValue, -1, "Level -1")]
     // A stored level at the int limit goes past it rather than wrapping round to a negative caption.
     [InlineData(int.MaxValue, 1, "Level 2147483648")]
-    [InlineData(int.MinValue, -1, "Level -2147483649")]
+    [InlineData(int.MaxValue, int.MaxValue, "Level 4294967294")]
     public void It_shows_the_stored_level_plus_its_offset(int? stored, int offset, string expected)
     {
         var store = new MemorySettingsStore();
