@@ -2,7 +2,7 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Bounds on what one document may ask of the loader, so that a hostile or broken file costs little:
-/// its size on disk, the nesting of its JSON, and the objects it builds (how many, how deep) once its templates are expanded.
+/// its size on disk, the nesting of its JSON, and what it builds (how many objects and values, how deep) once its templates are expanded.
 /// </summary>
 public sealed record DocumentLimits
 {
@@ -14,6 +14,12 @@ public sealed record DocumentLimits
 
     /// <summary>Objects one document instantiates, counting those of the templates it uses.</summary>
     public int MaxObjects { get; init; } = 100_000;
+
+    /// <summary>
+    /// Objects, components and field values (every item of a list counts) one document builds, counting those of
+    /// the templates it uses: a template instanced many times multiplies what its file holds.
+    /// </summary>
+    public int MaxBuiltValues { get; init; } = 2_000_000;
 
     /// <summary>
     /// How deep the tree one document builds may be, counting the objects of its templates. Scene objects walk

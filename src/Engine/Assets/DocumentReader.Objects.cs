@@ -77,11 +77,33 @@ internal sealed partial class DocumentReader
         if (instantiated > _library.Limits.MaxObjects)
             throw Fail($"builds {instantiated} objects with its templates, more than the {_library.Limits.MaxObjects} a document may build");
         var depth = CheckHierarchyDepth(models, order);
+        var built = CheckBuiltValues(models);
 
         var dependencies = _dependencies.ToArray();
         return _kind == DocumentKind.Scene
-            ? new SceneDocument(_file, dependencies, models, order, (int)instantiated, depth)
-            : new TemplateDocument(_file, dependencies, models, order, (int)instantiated, depth, roots[0]);
+            ? new SceneDocument(_file, dependencies, models, order, (int)instantiated, depth, built)
+            : new TemplateDocument(_file, dependencies, models, order, (int)instantiated, depth, built, roots[0]);
+    }
+
+    /// <summary>What the entries build (objects, components, values), refused at the entry that goes past the limit.</summary>
+    private int CheckBuiltValues(ObjectModel[] models)
+    {
+        var limit = _library.Limits.MaxBuiltValues;
+        long built = 0;
+        foreach (var model in models)
+        {
+            built += model.Template?.BuiltValueCount ?? 1;
+            foreach (var component in model.Components)
+                built += 1 + ValueModel.SizeOf(component.Fields);
+            foreach (var change in model.Overrides)
+                built += ValueModel.SizeOf(change.Fields);
+            if (built > limit)
+            {
+                _objectLabel = model.Id;
+                throw Fail($"builds {built} objects, components and values with its templates, more than the {limit} a document may build");
+            }
+        }
+        return (int)built;
     }
 
     /// <summary>The depth of the tree the entries build, refused at the first entry that goes past the limit.</summary>

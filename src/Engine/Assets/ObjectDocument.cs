@@ -3,9 +3,10 @@ namespace Engine.Assets;
 /// <summary>A document of scene objects: a scene or a template.</summary>
 public abstract class ObjectDocument : ContentDocument
 {
-    private protected ObjectDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount, int hierarchyDepth)
+    private protected ObjectDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount, int hierarchyDepth, int builtValueCount)
         : base(path, dependencies)
     {
+        BuiltValueCount = builtValueCount;
         Objects = objects;
         Order = order;
         InstantiatedObjectCount = instantiatedObjectCount;
@@ -21,6 +22,9 @@ public abstract class ObjectDocument : ContentDocument
 
     /// <summary>How many objects instantiating it creates, counting those of the templates it uses.</summary>
     public int InstantiatedObjectCount { get; }
+
+    /// <summary>How many objects, components and field values instantiating it makes, counting its templates'.</summary>
+    internal int BuiltValueCount { get; }
 
     /// <summary>How deep the tree it builds is (a lone root is 1), counting the objects of the templates it uses.</summary>
     internal int HierarchyDepth { get; }

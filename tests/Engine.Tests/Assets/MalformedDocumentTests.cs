@@ -190,6 +190,23 @@ public sealed class MalformedDocumentTests : IDisposable
     }
 
     [Fact]
+    public void WhatTemplatesMultiplyIsBoundedWhereTheyAreUsed()
+    {
+        // One object whose list holds 200 numbers: 1 object + 1 component + 1 list + 200 items = 203 values a copy.
+        var numbers = string.Join(", ", Enumerable.Range(0, 200));
+        _content.Write("templates/heavy.template.json", $$"""{ "objects": [ { "id": "h", "components": [ { "type": "Values", "Numbers": [{{numbers}}] } ] } ] }""");
+        var copies = string.Join(",\n", Enumerable.Range(0, 10).Select(i => $$"""{ "id": "c{{i}}", "parent": "root", "template": "templates/heavy.template.json" }"""));
+        _content.Write("levels/many.template.json", "{ \"objects\": [ { \"id\": \"root\" },\n" + copies + " ] }");
+        var limits = new DocumentLimits { MaxBuiltValues = 1_500 };
+
+        Assert.NotNull(_content.Library(limits: limits).Load<TemplateDocument>("templates/heavy.template.json"));
+        var error = Assert.Throws<DocumentException>(() => _content.Library(limits: limits).Load("levels/many.template.json"));
+
+        Assert.Equal("levels/many.template.json: object 'c7': builds 1625 objects, components and values with its templates, more than the 1500 a document may build", error.Message);
+        Assert.NotNull(_content.Library(limits: new DocumentLimits { MaxBuiltValues = 2_031 }).Load<TemplateDocument>("levels/many.template.json"));
+    }
+
+    [Fact]
     public void AFailureWhileBuildingLeavesNothingBehind()
     {
         _content.Write("levels/explodes.template.json", Level("""

@@ -10,6 +10,25 @@ namespace Engine.Assets;
 internal abstract class ValueModel
 {
     public abstract object? Create(BuildScope scope);
+
+    /// <summary>How many values a build makes of it (itself and every item or field inside), for the loader's bounds.</summary>
+    public virtual int Size => 1;
+
+    public static int SizeOf(ValueModel[] items)
+    {
+        var size = 0;
+        foreach (var item in items)
+            size += item.Size;
+        return size;
+    }
+
+    public static int SizeOf(FieldModel[] fields)
+    {
+        var size = 0;
+        foreach (var field in fields)
+            size += field.Value.Size;
+        return size;
+    }
 }
 
 /// <summary>A number, flag, text, enum value, vector, colour or null: immutable, so shared by every build.</summary>
@@ -22,6 +41,8 @@ internal sealed class ConstantValue(object? value) : ValueModel
 
 internal sealed class ArrayValue(Type elementType, ValueModel[] items) : ValueModel
 {
+    public override int Size { get; } = 1 + SizeOf(items);
+
     public override object? Create(BuildScope scope)
     {
         var array = Array.CreateInstance(elementType, items.Length);
@@ -33,6 +54,8 @@ internal sealed class ArrayValue(Type elementType, ValueModel[] items) : ValueMo
 
 internal sealed class ListValue(Type listType, ValueModel[] items) : ValueModel
 {
+    public override int Size { get; } = 1 + SizeOf(items);
+
     public override object? Create(BuildScope scope)
     {
         var list = (IList)Activator.CreateInstance(listType, items.Length)!;
@@ -45,6 +68,8 @@ internal sealed class ListValue(Type listType, ValueModel[] items) : ValueModel
 /// <summary>A [Serializable] data class or struct, written as an object of its fields.</summary>
 internal sealed class DataValue(Type type, FieldModel[] fields) : ValueModel
 {
+    public override int Size { get; } = 1 + SizeOf(fields);
+
     public override object? Create(BuildScope scope)
     {
         var instance = Activator.CreateInstance(type)!;
