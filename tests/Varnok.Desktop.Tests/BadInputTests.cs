@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Xunit.Abstractions;
 
 namespace Varnok.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Engine.Testing;
+
 namespace Varnok.Desktop.Tests;
 
 /// <summary>Opens the real window through the real executable, plays, and checks the screenshot shows a picture.</summary>

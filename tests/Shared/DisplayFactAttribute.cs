@@ -1,4 +1,4 @@
-namespace Varnok.Desktop.Tests;
+namespace Engine.Testing;
 
 /// <summary>A test that needs a display to open a window; skipped, and saying so, where there is none.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,4 +1,4 @@
-namespace Engine.Raylib.Tests;
+namespace Engine.Testing;
 
 /// <summary>A table of cases that each open a window; skipped, and saying so, where there is no display.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
