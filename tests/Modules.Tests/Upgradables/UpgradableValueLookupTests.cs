@@ -24,6 +24,8 @@ public class UpgradableValueLookupTests
     // A rate of 1 holds the last entry; a rate below 1 shrinks it.
     [InlineData(new[] { 7f, 9f }, 1f, 50, 9f)]
     [InlineData(new[] { 100f }, 0.5f, 2, 25f)]
+    // A last entry of 0 stays 0 even where the growth leaves float range.
+    [InlineData(new[] { 5f, 0f }, 1.1f, 2_000, 0f)]
     public void Value_reads_entries_then_grows_geometrically(float[] values, float rate, int level, float expected)
     {
         Assert.Equal(expected, Table(rate, values).Value(level), 4);

@@ -47,6 +47,14 @@ public class UpgradableVectorTests
     }
 
     [Fact]
+    public void A_component_whose_last_entry_is_zero_stays_zero_however_far_it_grows()
+    {
+        var table = new UpgradableVector { Values = [new Vector3(0, 1, 0)], ValueIncreaseRate = new Vector3(1.1f, 1, 1.1f) };
+
+        Assert.Equal(new Vector3(0, 1, 0), table.Value(2_000));
+    }
+
+    [Fact]
     public void An_empty_vector_table_reads_zero()
     {
         Assert.Equal(Vector3.Zero, new UpgradableVector().Value(3));

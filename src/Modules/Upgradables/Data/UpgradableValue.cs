@@ -51,8 +51,11 @@ public sealed class UpgradableValue : Asset
         }
         if (level < count)
             return values![level];
-        return values![count - 1] * (float)Math.Pow(_valueIncreaseRate, (float)(level - count + 1));
+        return Grow(values![count - 1], (float)Math.Pow(_valueIncreaseRate, (float)(level - count + 1)));
     }
+
+    /// <summary>A last entry of 0 stays 0 however far the growth goes (0 times a growth past float range is not a number).</summary>
+    internal static float Grow(float last, float factor) => last == 0f ? 0f : last * factor;
 
     public void AddValue(float value)
     {

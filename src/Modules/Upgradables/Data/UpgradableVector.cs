@@ -100,7 +100,8 @@ public sealed class UpgradableVector : Asset
         (float)Math.Pow(vector.Y, degree),
         (float)Math.Pow(vector.Z, degree));
 
-    private static Vector3 OneByOneMultiplication(Vector3 a, Vector3 b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);
+    private static Vector3 OneByOneMultiplication(Vector3 a, Vector3 b) =>
+        new(UpgradableValue.Grow(a.X, b.X), UpgradableValue.Grow(a.Y, b.Y), UpgradableValue.Grow(a.Z, b.Z));
 
     private void ReportEmpty()
     {
