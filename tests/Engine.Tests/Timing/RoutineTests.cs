@@ -203,6 +203,22 @@ public class RoutineTests
     }
 
     [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_time_scale_that_would_break_the_clock_is_refused_and_the_old_one_kept(float scale)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        host.Engine.Time.TimeScale = 2f;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Time.TimeScale = scale);
+        host.Step();
+
+        Assert.Equal(2f, host.Engine.Time.TimeScale);
+        Assert.Equal(0.2f, host.Engine.Time.Time, 5);
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
     public void The_clocks_keep_pace_through_a_day_left_running(float timeScale)
