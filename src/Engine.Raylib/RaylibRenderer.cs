@@ -166,7 +166,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var rotation = transform.Rotation;
         var offset = Vector3.Transform(shake, rotation);
         var (eye, target, up) = Handedness.ToGlCamera(transform.Position + offset, rotation);
-        return new Camera3D(eye, target, up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        return new Camera3D(eye, target, up, Camera.DrawnFieldOfView(camera.FieldOfView), CameraProjection.Perspective);
     }
 
     private void SetLighting(DirectionalLight? light, RenderSettings settings)

@@ -23,7 +23,7 @@ public readonly struct ViewFrustum
         _inverseRotation = Quaternion.Inverse(Quaternion.Normalize(rotation));
         _near = near;
         _far = far;
-        var tanY = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * (MathF.PI / 360f));
+        var tanY = MathF.Tan(Camera.DrawnFieldOfView(fieldOfView) * (MathF.PI / 360f));
         var tanX = tanY * Math.Max(aspect, 1e-4f);
         _sideX = Vector2.Normalize(new Vector2(1f, tanX));
         _sideY = Vector2.Normalize(new Vector2(1f, tanY));

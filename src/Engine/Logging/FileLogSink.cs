@@ -79,8 +79,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // Cannot move it (another program holds it): start over in place rather than grow without end.
-            File.WriteAllBytes(Path, []);
+            TryEmpty(Path);
         }
+        // Whatever happened to the old file, later lines need a writer.
         (_stream, _writer) = Open(Path);
+    }
+
+    private static void TryEmpty(string path)
+    {
+        try
+        {
+            File.WriteAllBytes(path, []);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Then the log keeps growing where it is; losing lines would be worse.
+        }
     }
 }

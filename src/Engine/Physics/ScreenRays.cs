@@ -23,7 +23,7 @@ public static class ScreenRays
     {
         var width = MathF.Max(screenSize.X, 1f);
         var height = MathF.Max(screenSize.Y, 1f);
-        var tanHalf = MathF.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * (MathF.PI / 360f));
+        var tanHalf = MathF.Tan(Camera.DrawnFieldOfView(verticalFovDegrees) * (MathF.PI / 360f));
         var ndcX = screenPoint.X / width * 2f - 1f;
         var ndcY = 1f - screenPoint.Y / height * 2f;
         var local = new Vector3(ndcX * tanHalf * (width / height), ndcY * tanHalf, 1f);

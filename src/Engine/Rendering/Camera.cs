@@ -76,7 +76,10 @@ public sealed class Camera : Component
     protected internal override void OnDisable() => Engine.Service<RenderRegistry>().Remove(this);
 
     // The window clamps the field of view the same way; a ray must go where the picture shows.
-    private float TanHalfFieldOfView => MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * (MathF.PI / 360f));
+    private float TanHalfFieldOfView => MathF.Tan(DrawnFieldOfView(FieldOfView) * (MathF.PI / 360f));
+
+    /// <summary>The field of view a camera of <paramref name="degrees"/> is drawn with: 1° to 179°, what a perspective allows.</summary>
+    public static float DrawnFieldOfView(float degrees) => Math.Clamp(degrees, 1f, 179f);
 
     private static float AspectOf(Vector2 screenSize) => screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
 }

@@ -155,9 +155,9 @@ public sealed class UIText : Graphic
     }
 
     /// <summary>A number between two pieces of text ("Level " 3), written without making strings.</summary>
-    public void SetText(ReadOnlySpan<char> prefix, int value, ReadOnlySpan<char> suffix = default)
+    public void SetText(ReadOnlySpan<char> prefix, long value, ReadOnlySpan<char> suffix = default)
     {
-        var length = prefix.Length + 11 + suffix.Length;
+        var length = prefix.Length + 20 + suffix.Length;
         Span<char> buffer = length <= 256 ? stackalloc char[length] : new char[length];
         prefix.CopyTo(buffer);
         value.TryFormat(buffer[prefix.Length..], out var written, default, System.Globalization.CultureInfo.InvariantCulture);

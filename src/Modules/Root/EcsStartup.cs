@@ -74,7 +74,7 @@ public sealed class EcsStartup : Component
         {
             var endFrame = new EcsSystems(world, EndFrameGroupName);
             systems.Add(new EngineTimeSystem(Engine.Time));
-            // A document may write the list as null: then no provider is listed.
+            // Code may have set the list to null: then no provider is listed.
             for (var i = 0; _systemProviders is not null && i < _systemProviders.Count; i++)
             {
                 if (_systemProviders[i] is ISystemsProvider provider)

@@ -48,7 +48,7 @@ public class MonoContainer : Component, IContainer
         try
         {
             _container.Bind(SceneObject);
-            // A document may write a list as null; it lists nothing.
+            // Code may have set a list to null; it lists nothing.
             var monoInstallers = _monoInstallers ?? [];
             for (var i = 0; i < monoInstallers.Count; i++)
                 Entry(monoInstallers[i], nameof(_monoInstallers), i).Install(this);

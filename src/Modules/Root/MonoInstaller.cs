@@ -11,7 +11,7 @@ public sealed class MonoInstaller : AMonoInstaller
 
     public override void Install(IContainer container)
     {
-        // A document may write a list as null; it lists nothing.
+        // Code may have set a list to null; it lists nothing.
         var sceneBehaviours = _sceneBehaviours ?? [];
         for (var i = 0; i < sceneBehaviours.Count; i++)
             ComponentEntries.AsComponent(sceneBehaviours[i], this, nameof(_sceneBehaviours), i).Register(container);

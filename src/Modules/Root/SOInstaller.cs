@@ -10,7 +10,7 @@ public sealed class SOInstaller : ASOInstaller
 
     public override void Install(IContainer container)
     {
-        // A document may write the list as null; it lists nothing.
+        // Code may have set the list to null; it lists nothing.
         var components = _components ?? [];
         for (var i = 0; i < components.Count; i++)
             ComponentEntries.AsComponent(components[i], this, nameof(_components), i).Register(container);

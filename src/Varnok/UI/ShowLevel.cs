@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Scenes;
 using Engine.UI;
 using Modules.LevelSpawner;
@@ -27,10 +26,6 @@ public sealed class ShowLevel : Component
         if (Text is null)
             return;
         // Summed in long: a stored level at the int limit would otherwise wrap round to a negative caption.
-        var level = (long)info.CurrentLevel + Offset;
-        Span<char> caption = stackalloc char[Prefix.Length + 20];
-        Prefix.CopyTo(caption);
-        level.TryFormat(caption[Prefix.Length..], out var written, default, CultureInfo.InvariantCulture);
-        Text.SetText(caption[..(Prefix.Length + written)]);
+        Text.SetText(Prefix, (long)info.CurrentLevel + Offset);
     }
 }

@@ -40,7 +40,7 @@ public sealed class RagdollComponentTests : IDisposable
         var body = new SceneObject(_host.Engine, "Robber");
         var component = body.AddComponent<RagdollComponent>();
         component.Colliders = [body.AddComponent<SphereCollider>()];
-        component.Rigidbodies = null!; // as a document may write it
+        component.Rigidbodies = null!; // as code may set it
         component.Animator = body.AddComponent<Animator>();
 
         component.SetMode(true);

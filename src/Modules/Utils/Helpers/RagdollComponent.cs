@@ -19,7 +19,7 @@ public sealed class RagdollComponent : Component
     /// <summary>True: colliders on, bodies physical, animator off. False: the other way round.</summary>
     public void SetMode(bool enabled)
     {
-        // A document may write an array as null; it holds nothing.
+        // Code may have set an array to null; it holds nothing.
         foreach (var collider in Colliders ?? [])
         {
             if (collider is not null)

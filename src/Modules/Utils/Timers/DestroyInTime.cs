@@ -13,8 +13,8 @@ public sealed class DestroyInTime : Component
 
     private IEnumerator DestroyLater()
     {
-        // A wait of NaN seconds would never end; like a destroy tag, a time that is not a number has run out.
-        yield return new WaitForSeconds(float.IsNaN(LifeTime) ? 0f : LifeTime);
+        // A time that is not a number (or below 0) waits not at all, as for a destroy tag.
+        yield return new WaitForSeconds(LifeTime);
         SceneObject.Destroy();
     }
 }
