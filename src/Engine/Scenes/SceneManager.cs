@@ -120,13 +120,15 @@ public sealed partial class SceneManager
     }
 
     /// <summary>Destroys an object and its descendants at once; for engine code that must not wait for the frame end.</summary>
-    public void DestroyImmediate(SceneObject sceneObject)
+    public void DestroyImmediate(SceneObject sceneObject) => DestroyImmediate(sceneObject, callOnDestroy: true);
+
+    private void DestroyImmediate(SceneObject sceneObject, bool callOnDestroy)
     {
         if (sceneObject.IsDestroyed)
             return;
         var wasActive = sceneObject.ActiveInHierarchy;
         DisableTree(sceneObject, wasActive);
-        DestroyTree(sceneObject);
+        DestroyTree(sceneObject, callOnDestroy);
         if (sceneObject.Transform.Parent is null)
             sceneObject.Scene.Roots.Remove(sceneObject);
         else
@@ -144,20 +146,20 @@ public sealed partial class SceneManager
             DisableTree(child.SceneObject, child.SceneObject.ActiveSelf);
     }
 
-    private void DestroyTree(SceneObject sceneObject)
+    private void DestroyTree(SceneObject sceneObject, bool callOnDestroy)
     {
         foreach (var component in sceneObject.Components.ToArray())
-            FinishComponent(component);
+            FinishComponent(component, callOnDestroy);
         foreach (var child in sceneObject.Transform.Children.ToArray())
-            DestroyTree(child.SceneObject);
+            DestroyTree(child.SceneObject, callOnDestroy);
         sceneObject.IsDestroyed = true;
     }
 
-    private void FinishComponent(Component component)
+    private void FinishComponent(Component component, bool callOnDestroy = true)
     {
         if (component.IsDestroyed)
             return;
-        if (component.IsAwake)
+        if (component.IsAwake && callOnDestroy)
             component.Call(static c => c.OnDestroy());
         component.IsDestroyed = true;
         _engine.Routines.StopAll(component);
@@ -233,7 +235,10 @@ public sealed partial class SceneManager
         {
             if (round == MaxUnloadRounds)
             {
-                Log.Warning($"Scene '{ActiveScene.Name}': objects kept making objects while it unloaded; {roots.Count} left behind.");
+                // The last ones go without their OnDestroy, which would only make more.
+                Log.Warning($"Scene '{ActiveScene.Name}': objects kept making objects while it unloaded; the last {roots.Count} went without their OnDestroy.");
+                foreach (var root in roots.ToArray())
+                    DestroyImmediate(root, callOnDestroy: false);
                 break;
             }
             foreach (var root in roots.ToArray())

@@ -140,6 +140,10 @@ public class SceneLoadingTests
 
     private sealed class RespawnsOnDestroy : Component
     {
+        public static readonly List<RespawnsOnDestroy> Made = [];
+
+        protected internal override void Awake() => Made.Add(this);
+
         protected internal override void OnDestroy() => Engine.Scenes.CreateObject("again").AddComponent<RespawnsOnDestroy>();
     }
 
@@ -160,5 +164,7 @@ public class SceneLoadingTests
 
         Assert.Equal(["game-object"], scenes.ActiveScene.RootObjects.Select(o => o.Name));
         Assert.Contains(capture.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("kept making objects while it unloaded"));
+        // None is left alive in the discarded scene, where its routines and registrations would live on.
+        Assert.All(RespawnsOnDestroy.Made, made => Assert.True(made.SceneObject.IsDestroyed));
     }
 }
