@@ -16,6 +16,9 @@ public sealed class AssetLoader : EngineService
     private readonly Dictionary<string, Asset> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _templateObjects = new(StringComparer.Ordinal);
     private readonly List<(SceneDocument Document, SceneObject[] Objects)> _builtScenes = [];
+
+    // Assets asked for by path have no handle to release: they stay for the run, one shared instance each.
+    private readonly Dictionary<string, AssetDocument> _loadedByPath = new(StringComparer.Ordinal);
     private TypeRegistry _types = TypeRegistry.Default;
     private DocumentLimits _limits = DocumentLimits.Default;
     private DocumentLibrary? _library;
@@ -65,12 +68,16 @@ public sealed class AssetLoader : EngineService
         return handle;
     }
 
-    /// <summary>Loads an asset document by content path now, on the calling (main) thread.</summary>
+    /// <summary>
+    /// Loads an asset document by content path now, on the calling (main) thread. Having no handle to release, it
+    /// stays loaded for the run, so every call gives the same shared instance.
+    /// </summary>
     public T LoadAsset<T>(string path) where T : Asset
     {
         var document = Library.Load<AssetDocument>(path);
         if (!typeof(T).IsAssignableFrom(document.AssetType))
             throw new DocumentException(path, $"holds a {document.AssetType.Name}, where a {typeof(T).Name} was asked for");
+        _loadedByPath[document.Path] = document;
         return (T)GetAsset(document);
     }
 
@@ -89,7 +96,8 @@ public sealed class AssetLoader : EngineService
     }
 
     /// <summary>
-    /// Drops the cached documents that no unreleased handle, the loaded scene or a scene with objects still alive uses,
+    /// Drops the cached documents that no unreleased handle, asset loaded by path, the loaded scene or a scene with
+    /// objects still alive uses,
     /// with their shared assets and template objects; returns how many documents were dropped. Objects already built
     /// from them are unaffected.
     /// </summary>
@@ -113,6 +121,8 @@ public sealed class AssetLoader : EngineService
             if (handle.LoadedDocument is { } loaded)
                 documents.Push(loaded);
         }
+        foreach (var document in _loadedByPath.Values)
+            documents.Push(document);
         // Objects of an earlier scene kept across loads still hold what their fields named (a template to
         // instantiate, a shared asset), so a scene's documents stay while any object built from it lives.
         ForgetGoneScenes();

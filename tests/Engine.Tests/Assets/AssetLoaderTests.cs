@@ -177,6 +177,21 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AnAssetLoadedByPathStaysOneSharedInstanceThroughUnloads()
+    {
+        using var host = _content.Host();
+        var loader = host.Engine.Service<AssetLoader>();
+        var tuning = loader.LoadAsset<Tuning>("config/tuning.asset.json");
+
+        loader.UnloadUnusedAssets();
+
+        Assert.Same(tuning, loader.LoadAsset<Tuning>("config/tuning.asset.json"));
+        Assert.Same(tuning.Palette, loader.LoadAsset<Palette>("config/palette.asset.json"));
+        Assert.Equal(["config/palette.asset.json", "config/tuning.asset.json", "materials/red.asset.json", "templates/block.template.json"],
+            loader.Library.CachedPaths.Order());
+    }
+
+    [Fact]
     public void UnloadWaitsForLoadsInFlight()
     {
         _content.Write("levels/big.template.json", BigLevel(2000)).Catalog(("Big", "levels/big.template.json"), ("Level1", "levels/level1.template.json"));
