@@ -82,7 +82,15 @@ public sealed class DocumentSceneLoaderTests : IDisposable
 
         Assert.False(prefab.IsDestroyed);
         Assert.Equal(2, scenes.Instantiate(prefab).GetComponentsInChildren<Block>().Length);
-        Assert.Same(links.Tuning, assets.LoadAsset<Tuning>("config/tuning.asset.json"));
+        // Still the one shared instance (asked through a handle, which holds nothing once released).
+        var probe = assets.LoadAsync<Tuning>("Tuning");
+        for (var frame = 0; frame < 1000 && !probe.IsDone; frame++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Same(links.Tuning, probe.Result);
+        probe.Release();
 
         // Once the kept object is gone, nothing holds the boot scene's documents any more.
         scenes.DestroyImmediate(app);
