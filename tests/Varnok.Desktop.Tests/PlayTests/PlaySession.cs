@@ -1,9 +1,14 @@
 using System.Diagnostics;
+using Engine.Assets;
 using Engine.Ecs;
 using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.Tweening;
 using Engine.UI;
+using Modules.EventGroup;
 using Modules.LevelSpawner;
 using Modules.Root;
 using UICoreECS;
@@ -99,6 +104,33 @@ internal sealed class PlaySession : IDisposable
         ref var request = ref World.NewEntity().Get<ShowScreenTag>();
         request.Layer = layer;
         request.ID = id;
+    }
+
+    /// <summary>
+    /// What the running game holds now, in every store that could grow over a long session. Game-state entities
+    /// are counted apart: each tap that enters a state makes one, and retiring the old ones is the game's part.
+    /// </summary>
+    public Footprint Measure()
+    {
+        var objects = 0;
+        foreach (var scene in Host.Engine.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+                objects += 1 + Descendants(root.Transform).Count();
+        }
+        var engine = Host.Engine;
+        var states = Count<GameState>();
+        return new Footprint(
+            objects,
+            World.EntityCount - states,
+            states,
+            engine.Service<AssetLoader>().Library.CachedPaths.Count,
+            engine.Service<AssetLoader>().PendingCount,
+            engine.Routines.RunningCount,
+            engine.FindService<TweenRunner>()?.ActiveCount ?? 0,
+            engine.FindService<RenderRegistry>()?.Renderers.Length ?? 0,
+            engine.FindService<UIRegistry>()?.CanvasCount ?? 0,
+            engine.FindService<PhysicsWorld>()?.ColliderCount ?? 0);
     }
 
     public int Count<T>() where T : struct => World.GetFilter<EcsFilter<T>>().GetEntitiesCount();
