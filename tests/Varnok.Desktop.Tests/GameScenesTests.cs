@@ -1,9 +1,11 @@
 using Engine.Hosting;
 using Engine.Logging;
+using Varnok.Desktop.Tests.PlayTests;
 
 namespace Varnok.Desktop.Tests;
 
 /// <summary>The content scenes come from scenes.json at their own indices; the scenes built by code sit from 100 on.</summary>
+[Collection(PlaySessions.Name)]
 public sealed class GameScenesTests
 {
     [Theory]

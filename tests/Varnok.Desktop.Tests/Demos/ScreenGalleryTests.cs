@@ -1,10 +1,12 @@
 using Engine.Hosting;
 using Engine.Logging;
+using Varnok.Desktop.Tests.PlayTests;
 using Engine.Scenes;
 using Varnok.Desktop.Demos;
 
 namespace Varnok.Desktop.Tests.Demos;
 
+[Collection(PlaySessions.Name)]
 public sealed class ScreenGalleryTests
 {
     private const float SecondsPerPage = 0.5f;

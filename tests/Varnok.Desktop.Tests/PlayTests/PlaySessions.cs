@@ -1,8 +1,9 @@
 namespace Varnok.Desktop.Tests.PlayTests;
 
 /// <summary>
-/// Play sessions load the real scenes, whose containers, screens and vibration switch are process-wide; they run
-/// one at a time, apart from every other test.
+/// Tests that load the real scenes or build the screen gallery install the application container, screens and
+/// vibration switch, which are process-wide; they run one at a time, apart from every other test, so that one
+/// test's container never replaces or clears another's.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class PlaySessions
