@@ -8,13 +8,19 @@ namespace Varnok.Desktop;
 /// </summary>
 public static class GameTypes
 {
-    private static int _registered;
+    private static readonly Lock Gate = new();
+    private static bool _registered;
 
+    // A second caller waits until the first has finished, so nobody reads documents with half the types in.
     public static void Register()
     {
-        if (Interlocked.Exchange(ref _registered, 1) == 1)
-            return;
-        Modules.ModuleTypes.RegisterInto(TypeRegistry.Default);
-        ContentTypes.Register(TypeRegistry.Default);
+        lock (Gate)
+        {
+            if (_registered)
+                return;
+            Modules.ModuleTypes.RegisterInto(TypeRegistry.Default);
+            ContentTypes.Register(TypeRegistry.Default);
+            _registered = true;
+        }
     }
 }
