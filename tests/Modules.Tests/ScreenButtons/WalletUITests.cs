@@ -51,6 +51,19 @@ public sealed class WalletUITests : ContainerStaticsTest
         return display;
     }
 
+    /// <summary>A screen as the game's templates make it: the display under a "content" object inactive until shown.</summary>
+    private (SceneObject Screen, SceneObject Content, WalletUI Display) Screen()
+    {
+        var screen = new SceneObject(_host.Engine, "screen");
+        var content = new SceneObject(_host.Engine, "content", screen.Transform);
+        content.SetActive(false);
+        var display = content.AddComponent<WalletUI>();
+        display.Wallet = WalletType.Player;
+        display.Text = content.AddComponent<UIText>();
+        display.Init(_world, _world.NewEntity());
+        return (screen, content, display);
+    }
+
     private int Bindings() => _world.GetFilter<EcsFilter<WalletUIView>>().GetEntitiesCount();
 
     [Fact]
@@ -111,5 +124,27 @@ public sealed class WalletUITests : ContainerStaticsTest
         _wallets.Player.Amount = 7;
 
         Assert.Null(Record.Exception(() => _systems.Run()));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // destroyed before it was ever shown: its display never woke
+    public void A_destroyed_screen_lets_go_of_its_display_and_the_screen_made_again_is_refreshed(bool shownFirst)
+    {
+        var (first, content, _) = Screen();
+        if (shownFirst)
+            content.SetActive(true);
+        first.Destroy();
+        _host.Step();
+
+        var (_, againContent, again) = Screen();
+        againContent.SetActive(true);
+        _wallets.Player.Amount = 42;
+        _systems.Run();
+        _wallets.Player.Amount = 43;
+        _systems.Run();
+
+        Assert.Equal(1, Bindings());
+        Assert.Equal("43 <sprite=0>", again.Text!.Text);
     }
 }
