@@ -42,6 +42,9 @@ public sealed class EngineContext : IDisposable
 
     public IHaptics Haptics { get; set; }
 
+    /// <summary>The wall clock (date and time of day); tests set one of their own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>The folder that holds the game's content documents.</summary>
     public string ContentRoot { get; set; }
 

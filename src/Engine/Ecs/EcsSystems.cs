@@ -94,6 +94,18 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         return this;
     }
 
+    /// <summary>The service injected into this group under <typeparamref name="T"/>, if any; how a provider reaches what the loop hands in.</summary>
+    public bool TryGetInjected<T>(out T service) where T : class
+    {
+        if (_injections.TryGetValue(typeof(T), out var found))
+        {
+            service = (T)found;
+            return true;
+        }
+        service = null!;
+        return false;
+    }
+
     /// <summary>Injects the fields of every system of the tree, then runs the init steps. Outermost group only, once.</summary>
     public void Init()
     {

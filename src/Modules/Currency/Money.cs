@@ -1,7 +1,7 @@
 namespace Modules.Currency;
 
 /// <summary>Sums of money that stop at the largest amount instead of wrapping round to a debt.</summary>
-internal static class Money
+public static class Money
 {
     public static int Add(int a, int b)
     {

@@ -73,6 +73,8 @@ public sealed class EcsStartup : Component
         try
         {
             var endFrame = new EcsSystems(world, EndFrameGroupName);
+            // The engine this loop runs in reaches providers (TryGetInjected) and systems (injection) the same way.
+            systems.Inject(Engine);
             systems.Add(new EngineTimeSystem(Engine.Time));
             // Code may have set the list to null: then no provider is listed.
             for (var i = 0; _systemProviders is not null && i < _systemProviders.Count; i++)

@@ -40,6 +40,19 @@ public static class ContentTypes
             .Register<IdlePulse>()
             .Register<LayoutOnInit>()
             .Register<UpgradeCardView>()
-            .Register<PathPoint>();
+            .Register<PathPoint>()
+            .Register<GameConfig>()
+            .Register<ProgressionConfig>()
+            .Register<VRNProvider>()
+            .Register<SendArea>()
+            .Register<Templates.RobberTemplate>()
+            .Register<Templates.ClawTemplate>()
+            .Register<Templates.MovingClawTemplate>()
+            .Register<Templates.MovingObstacleTemplate>()
+            .Register<SceneComponents.Block>()
+            .Register<SceneComponents.Stack>()
+            .Register<SceneComponents.RobberController>()
+            .Register<SceneComponents.SpawnSpot>()
+            .Register<Interfaces.BlockStorage>();
     }
 }

@@ -1,0 +1,6 @@
+namespace Varnok.Components;
+
+/// <summary>One-frame request: drop everything the robber carries.</summary>
+public struct DropBlocksSignal
+{
+}

@@ -1,0 +1,6 @@
+namespace Varnok.Components;
+
+/// <summary>A path or straight-line run has reached its target.</summary>
+public struct PathFinishedTag
+{
+}

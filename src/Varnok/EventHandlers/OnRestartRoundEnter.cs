@@ -1,0 +1,20 @@
+using Engine.Ecs;
+using Modules.EventGroup;
+
+namespace Varnok.EventHandlers;
+
+/// <summary>A restart passes straight on to the next-level state, in the same pass.</summary>
+public sealed class OnRestartRoundEnter : IEcsRunSystem
+{
+    private readonly EcsFilter<RestartRoundState, StateEnter> _signal = null!;
+    private readonly EcsWorld _world = null!;
+
+    public void Run()
+    {
+        if (_signal.IsEmpty())
+            return;
+        StateFactory.CreateState<NextLevelState>(_world);
+        foreach (var i in _signal)
+            _signal.GetEntity(i).Destroy();
+    }
+}

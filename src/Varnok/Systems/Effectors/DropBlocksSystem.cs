@@ -1,0 +1,23 @@
+using Engine.Ecs;
+using Varnok.Components;
+
+namespace Varnok.Systems.Effectors;
+
+/// <summary>A hit robber lets go of its load: the blocks shrink away and return to their stack.</summary>
+public sealed class DropBlocksSystem : IEcsRunSystem
+{
+    private readonly EcsFilter<Robber, DropBlocksSignal> _filter = null!;
+
+    public void Run()
+    {
+        foreach (var i in _filter)
+        {
+            ref var robber = ref _filter.Get1(i);
+            if (robber.CarryingBlocks is not { } blocks)
+                continue;
+            robber.CarryingBlocks = null;
+            foreach (var block in blocks)
+                block.Drop();
+        }
+    }
+}

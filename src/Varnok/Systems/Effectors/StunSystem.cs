@@ -1,0 +1,43 @@
+using Engine.Ecs;
+using Modules.Root;
+using Modules.ViewHub;
+using Varnok.Components;
+using Varnok.PathFinding;
+
+namespace Varnok.Systems.Effectors;
+
+/// <summary>A walker seized by a claw rides with the claw for the stun time, then is let go in place and sent home.</summary>
+public sealed class StunSystem : IEcsRunSystem
+{
+    private readonly EcsFilter<Stunned, PathMover, EngineView> _filterPath = null!;
+    private readonly TimeService _timeService = null!;
+
+    public void Run()
+    {
+        var delta = _timeService.DeltaTime;
+        foreach (var i in _filterPath)
+        {
+            ref var stunned = ref _filterPath.Get1(i);
+            ref var mover = ref _filterPath.Get2(i);
+            var transform = _filterPath.Get3(i).Transform;
+            if (stunned.TimeElapsed == 0f)
+            {
+                mover.Disabled = true;
+                transform.SetParent(stunned.Parent is { SceneObject.IsDestroyed: false } claw ? claw : null, keepWorld: true);
+                stunned.TimeElapsed += delta;
+            }
+            else if (stunned.TimeElapsed >= stunned.Duration)
+            {
+                mover.Disabled = false;
+                transform.SetParent(null, keepWorld: true);
+                var entity = _filterPath.GetEntity(i);
+                entity.Del<Stunned>();
+                entity.Get<GoBackSignal>();
+            }
+            else
+            {
+                stunned.TimeElapsed += delta;
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Engine.Ecs;
+using Modules.Currency;
+
+namespace Varnok.Systems.Interactors;
+
+/// <summary>Hands the wallets facade to entities that ask for it, then retires every request.</summary>
+public sealed class DataInjectorSystem : IEcsRunSystem
+{
+    private readonly EcsFilter<WalletData, InjectRequest> _wallets = null!;
+    private readonly EcsFilter<InjectRequest> _requests = null!;
+    private readonly WalletsFacade _walletsFacade = null!;
+
+    public void Run()
+    {
+        foreach (var i in _wallets)
+            _wallets.Get1(i).WalletsFacade = _walletsFacade;
+        foreach (var i in _requests)
+            _requests.GetEntity(i).Del<InjectRequest>();
+    }
+}
