@@ -11,6 +11,7 @@ public static class ModuleTypes
             .Register<Root.AMonoInstaller>()
             .Register<Root.ASOInstaller>()
             .Register<Root.AppContainer>()
+            .Register<Root.AppStartup>()
             .Register<Root.SceneContainer>()
             .Register<Root.MonoContainer>()
             .Register<Root.MonoInstaller>()

@@ -7,12 +7,14 @@ namespace Varnok.Desktop;
 
 /// <summary>
 /// The scene list of the desktop build: the content scenes of <c>scenes.json</c> at their own indices (0 = boot,
-/// 1 = game), and the scenes built by code from 100 on. Until the game's scenes are playable, the renderer's test
-/// scene is the default.
+/// 1 = game), and the scenes built by code from 100 on. The game starts in the boot scene.
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The renderer's test scene: lit primitives, the default until the game exists.</summary>
+    /// <summary>The boot scene: it installs the services that outlive scenes and then loads the game scene.</summary>
+    public const int BootScene = 0;
+
+    /// <summary>The renderer's test scene: lit primitives.</summary>
     public const int TestScene = 100;
 
     /// <summary>The motion demonstration: curves, a yoyo claw, contacts, particles and camera switches.</summary>
@@ -27,7 +29,7 @@ public static class GameScenes
     /// <summary>One gallery page held still, from 110 on in the gallery's order (for screenshots).</summary>
     public const int FirstGalleryPageScene = 110;
 
-    public const int DefaultScene = TestScene;
+    public const int DefaultScene = BootScene;
 
     private static readonly (int Index, string Name, Action<EngineContext> Build)[] CodeScenes =
     [
