@@ -27,9 +27,11 @@ public sealed class EcsStartup : Component
 
     internal List<object?> SystemProviders => _systemProviders;
 
-    internal EcsWorld? World => _world;
+    /// <summary>The world of the running loop; null while it is not built.</summary>
+    public EcsWorld? World => _world;
 
-    internal EcsSystems? Systems => _systems;
+    /// <summary>The main group of the running loop, with the services injected into it; null while it is not built.</summary>
+    public EcsSystems? Systems => _systems;
 
     protected override void OnEnable() => Build();
 

@@ -16,14 +16,11 @@ public sealed class GameSceneLoopTests
         using var session = new PlaySession();
         session.Boot();
         session.PlayGame();
-        var passes = session.Probe.Passes;
         var time = session.Probe.Time!.Time;
 
         session.Host.Step(10);
 
         Assert.True(session.World.IsAlive);
-        // The probe is last: every pass that reaches it went through every module's group first.
-        Assert.Equal(passes + 10, session.Probe.Passes);
         Assert.True(session.Probe.Time.Time > time);
         Assert.Equal(0, session.Probe.Progress!.CurrentLevel);
         Assert.NotNull(SceneContainer.Instance!.Component<WalletsFacade>());
@@ -40,8 +37,10 @@ public sealed class GameSceneLoopTests
         var groups = session.Probe.MainSystems!.Systems.Select(system => system is EcsSystems group ? group.Name : system.GetType().Name);
 
         Assert.Equal(
-            ["EngineTimeSystem", "ViewHub", "UserInput", "UPhysics", "LevelSpawner", "UICore", "CameraUtils", "currency",
-                LoopProbe.GroupName, EcsStartup.EndFrameGroupName],
+            // The game answers a spawned level in the pass the spawner raised it, and its screen requests are
+            // served in that pass too.
+            ["EngineTimeSystem", "ViewHub", "UserInput", "UPhysics", "LevelSpawner", VRNProvider.GroupName, "UICore", "CameraUtils", "currency",
+                EcsStartup.EndFrameGroupName],
             groups);
     }
 }

@@ -12,10 +12,10 @@ namespace Varnok.Desktop.Tests.PlayTests;
 public sealed class LevelSpawnTests
 {
     [Theory]
-    [InlineData(0, "Level 1", 3)]
-    [InlineData(1, "Level 2", 4)]
-    [InlineData(2, "Level 3", 6)]
-    [InlineData(3, "Level 1", 3)] // past the end of the list the levels loop
+    [InlineData(0, "Level 1", 6)]
+    [InlineData(1, "Level 2", 10)]
+    [InlineData(2, "Level 3", 14)]
+    [InlineData(3, "Level 1", 6)] // past the end of the list the levels loop
     public void The_stored_level_loads_behind_the_loading_view_and_comes_into_the_world(int storedLevel, string level, int blocks)
     {
         using var capture = Log.Capture();
@@ -25,7 +25,7 @@ public sealed class LevelSpawnTests
         session.PlayGame();
         var bar = session.Required("Loading View").GetComponentInChildren<Slider>(includeInactive: true)!;
 
-        session.RequestLevel();
+        // The game asks for the stored level as it starts.
         var requestedAt = session.Time;
         var progress = new List<float>();
         var spawned = session.RunUntil(() =>
@@ -42,12 +42,13 @@ public sealed class LevelSpawnTests
 
         var root = session.Required(level);
         Assert.True(root.ActiveInHierarchy);
-        Assert.Equal(blocks, PlaySession.Descendants(root.Transform).Count(t => t.SceneObject.Name == "Block"));
+        Assert.Equal(blocks, PlaySession.Descendants(root.Transform).Count(t => t.SceneObject.Name == "Gold Bar"));
         Assert.NotNull(PlaySession.Descendants(root.Transform).FirstOrDefault(t => t.SceneObject.Name == "Ground"));
 
-        // The level's root and each of its active view elements, and nothing else, belong to the level.
+        // The level's root, each of its active view elements and the robbers it spawned, and nothing else, belong to the level.
         var expected = new List<SceneObject> { root };
         expected.AddRange(root.GetComponentsInChildren<ViewElement>(includeInactive: false).Select(e => e.SceneObject));
+        expected.AddRange(session.Host.Engine.Scenes.FindAll<Templates.RobberTemplate>().Select(r => r.SceneObject));
         var levelObjects = session.EntitiesWith<LevelEntityTag>().Select(e => e.Get<EngineView>().SceneObject).ToList();
         Assert.Equal(expected.OrderBy(o => o.Name), levelObjects.OrderBy(o => o.Name));
 
@@ -78,8 +79,15 @@ public sealed class LevelSpawnTests
         Assert.True(first.IsDestroyed);
         Assert.Null(session.Object("Level 1"));
         Assert.NotNull(session.Object("Level 2"));
-        var levelEntity = Assert.Single(session.EntitiesWith<LevelEntityTag>());
-        Assert.Equal("Level 2", levelEntity.Get<EngineView>().SceneObject.Name);
+        // Whatever belongs to a level now belongs to the new one: its objects, and the robbers it spawned.
+        var level2 = session.Required("Level 2").Transform;
+        Assert.All(session.EntitiesWith<LevelEntityTag>(), entity =>
+        {
+            var sceneObject = entity.Get<EngineView>().SceneObject;
+            Assert.False(sceneObject.IsDestroyed);
+            Assert.True(PlaySession.Descendants(level2).Prepend(level2).Contains(sceneObject.Transform) || sceneObject.GetComponent<Templates.RobberTemplate>() is not null,
+                $"'{sceneObject.Name}' is left from another level");
+        });
         Assert.Equal(1, session.Count<AddressableLevelAsset>());
     }
 }

@@ -5,45 +5,23 @@ using Modules.Root;
 namespace Varnok.Desktop.Tests.PlayTests;
 
 /// <summary>
-/// A systems provider only the tests add, last, to the game scene's loop. It hands the test what the game's own
-/// systems get (the loop's world, the main group and the services injected into it) and counts the passes that
-/// reached it.
+/// What the game scene's own loop holds, as its systems see it: the world, the main group and the services
+/// injected into it. The harness joins the loop the game built; it never builds one of its own.
 /// </summary>
-internal sealed class LoopProbe : ISystemsProvider
+internal sealed class LoopProbe
 {
-    public const string GroupName = "Play test probe";
+    private EcsStartup? _loop;
 
-    public EcsWorld? World { get; private set; }
+    public void Join(EcsStartup loop) => _loop = loop;
 
-    public EcsSystems? MainSystems { get; private set; }
+    public EcsWorld? World => _loop?.World;
 
-    public LevelProgressionInfo? Progress { get; private set; }
+    public EcsSystems? MainSystems => _loop?.Systems;
 
-    public TimeService? Time { get; private set; }
+    public LevelProgressionInfo? Progress => Injected<LevelProgressionInfo>();
 
-    public int Passes { get; private set; }
+    public TimeService? Time => Injected<TimeService>();
 
-    public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
-    {
-        World = world;
-        MainSystems = mainSystems;
-        return new EcsSystems(world, GroupName).Add(new ProbeSystem(this));
-    }
-
-    private sealed class ProbeSystem : IEcsInitSystem, IEcsRunSystem
-    {
-        private readonly LevelProgressionInfo _progress = null!;
-        private readonly TimeService _time = null!;
-        private readonly LoopProbe _probe;
-
-        public ProbeSystem(LoopProbe probe) => _probe = probe;
-
-        public void Init()
-        {
-            _probe.Progress = _progress;
-            _probe.Time = _time;
-        }
-
-        public void Run() => _probe.Passes++;
-    }
+    private T? Injected<T>() where T : class =>
+        _loop?.Systems is { } systems && systems.TryGetInjected<T>(out var service) ? service : null;
 }

@@ -56,18 +56,16 @@ internal sealed class PlaySession : IDisposable
         Host.Step();
     }
 
-    /// <summary>Loads the game scene and joins the probe to its loop (which builds it anew, the probe last).</summary>
+    /// <summary>
+    /// Waits, as the player does, for the boot scene to load the game scene, and joins the loop the game built.
+    /// Call <see cref="Boot"/> first.
+    /// </summary>
     public void PlayGame()
     {
-        Host.Engine.Scenes.LoadScene(GameScene);
-        Host.Step();
-        Loop = Host.Engine.Scenes.Find<EcsStartup>()
-            ?? throw new InvalidOperationException("The game scene has no EcsStartup.");
-        var providers = (List<object?>)SerializedFields.Find(typeof(EcsStartup), "_systemProviders")!.GetValue(Loop)!;
-        providers.Add(Probe);
-        Loop.Enabled = false;
-        Loop.Enabled = true;
-        Host.Step();
+        if (!RunUntil(() => Host.Engine.Scenes.ActiveScene.Index == GameScene && Host.Engine.Scenes.Find<EcsStartup>() is { World: not null }))
+            throw new InvalidOperationException($"The boot scene did not bring up the game scene within {LoadTimeout.TotalSeconds} s.");
+        Loop = Host.Engine.Scenes.Find<EcsStartup>()!;
+        Probe.Join(Loop);
     }
 
     /// <summary>What the next-level state does: asks the spawner for the level of <see cref="LevelProgressionInfo.CurrentLevel"/>.</summary>
@@ -90,10 +88,9 @@ internal sealed class PlaySession : IDisposable
         return true;
     }
 
-    /// <summary>Asks for the level of the stored progress, waits for it and for the loading view to go.</summary>
+    /// <summary>Waits for the level the game asked for when it started, and for the loading view to go.</summary>
     public void PlayFirstLevel()
     {
-        RequestLevel();
         if (!RunUntil(() => Count<LevelSpawnedSignal>() > 0))
             throw new InvalidOperationException($"The level did not spawn within {LoadTimeout.TotalSeconds} s.");
         Host.RunFor(LoadingViewHideSeconds);
