@@ -71,7 +71,7 @@ public sealed class BadInputTests(BadInputFolders folders, ITestOutputHelper out
     public void Without_a_scene_list_the_scenes_built_by_code_still_play_and_the_missing_file_is_reported()
     {
         using var data = new TempFolder();
-        var (exitCode, text) = GameProcess.Run(Timeout, "--headless", "--frames", "3", "--data-dir", data.Path, "--content", folders.NoSceneList);
+        var (exitCode, text) = GameProcess.Run(Timeout, "--headless", "--frames", "3", "--scene", "100", "--data-dir", data.Path, "--content", folders.NoSceneList);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{text}");
         Assert.Contains($"the content scene list {folders.NoSceneList}/scenes.json cannot be used: scenes.json: does not exist", text);

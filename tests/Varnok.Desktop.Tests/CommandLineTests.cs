@@ -13,7 +13,8 @@ public class CommandLineTests
         { "--frames=5", new PlayOptions { Frames = 5 } },
         { "--data-dir /tmp/varnok-test --scene 1", new PlayOptions { DataDir = "/tmp/varnok-test", Scene = 1 } },
         { "--scene 0 --frames 1", new PlayOptions { Frames = 1, Scene = 0 } },
-        { "--scene 100", new PlayOptions { Scene = GameScenes.DefaultScene } },
+        { "", new PlayOptions { Scene = GameScenes.BootScene } },
+        { "--scene 100", new PlayOptions { Scene = GameScenes.TestScene } },
         { "--headless false --frames 2", new PlayOptions { Frames = 2 } },
         { "--size 1080x1920 --scene 110", new PlayOptions { WindowSize = (1080, 1920), Scene = 110 } },
     };

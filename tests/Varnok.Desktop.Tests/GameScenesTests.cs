@@ -1,3 +1,4 @@
+using Engine.Devices;
 using Engine.Hosting;
 using Engine.Logging;
 using Varnok.Desktop.Tests.PlayTests;
@@ -10,7 +11,6 @@ public sealed class GameScenesTests
 {
     [Theory]
     [InlineData(0, "Boot", "App")]
-    [InlineData(1, "Game", "Main Camera")]
     [InlineData(GameScenes.TestScene, "Test", "Main Camera")]
     [InlineData(GameScenes.MotionDemoScene, "Motion", "Main Camera")]
     [InlineData(GameScenes.UIDemoScene, "UI", "UI demo")]
@@ -28,5 +28,22 @@ public sealed class GameScenesTests
         Assert.Equal(name, scenes.SceneName(index));
         Assert.NotNull(host.Engine.Scenes.FindObject(anObject));
         Assert.Empty(capture.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void The_game_scene_started_without_the_boot_scene_loads_the_boot_scene()
+    {
+        using var capture = Log.Capture();
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Loader = GameScenes.CreateLoader(host.Engine);
+
+        host.Engine.Scenes.LoadScene(1);
+        host.Step(2);
+
+        var warning = Assert.Single(capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith(VRNProvider.MissingAppContainerWarning, warning.Message);
+        Assert.Equal([HapticKind.Vibrate], host.Haptics.Calls);
+        Assert.Equal(0, host.Engine.Scenes.ActiveScene.Index);
+        Assert.NotNull(host.Engine.Scenes.FindObject("App"));
     }
 }

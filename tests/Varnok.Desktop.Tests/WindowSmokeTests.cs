@@ -2,7 +2,7 @@ using Engine.Testing;
 
 namespace Varnok.Desktop.Tests;
 
-/// <summary>Opens the real window through the real executable, plays, and checks the screenshot shows a picture.</summary>
+/// <summary>Opens the real window through the real executable, boots into the game, and checks the screenshot shows a picture.</summary>
 public class WindowSmokeTests
 {
     [DisplayFact]
@@ -11,7 +11,7 @@ public class WindowSmokeTests
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "shot.png");
 
-        var (exitCode, output) = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
+        var (exitCode, output) = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "420", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");

@@ -53,6 +53,7 @@ public static class ContentTypes
             .Register<SceneComponents.Stack>()
             .Register<SceneComponents.RobberController>()
             .Register<SceneComponents.SpawnSpot>()
-            .Register<Interfaces.BlockStorage>();
+            .Register<Interfaces.BlockStorage>()
+            .Register<Scenery.RoadStrip>();
     }
 }
