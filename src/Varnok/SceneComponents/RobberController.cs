@@ -28,6 +28,9 @@ public sealed class RobberController : ViewElement
 
     public int SpawnPointCount => _spawnPoints?.Length ?? 0;
 
+    /// <summary>The spawn points that are set, in order.</summary>
+    public IEnumerable<Transform> SpawnPoints => (_spawnPoints ?? []).Where(point => point is not null);
+
     public override void OnSpawn(Entity entity, EcsWorld world)
     {
         base.OnSpawn(entity, world);

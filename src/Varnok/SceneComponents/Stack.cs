@@ -57,6 +57,9 @@ public sealed class Stack : Component, ICurveDoubleDestination
 
     public bool IsAvailable() => _available;
 
+    /// <summary>The stack's curve, or null when the level gave it none.</summary>
+    public SplineCurve? GetCurveOrNull() => _curve is { IsDestroyed: false } curve ? curve : null;
+
     public SplineCurve GetCurve() => _curve ?? throw new InvalidOperationException($"Stack '{Name}' has no curve.");
 
     public SplineSampler GetCurveMath() => _curveMath ??= new SplineSampler(GetCurve());

@@ -54,6 +54,7 @@ public static class ContentTypes
             .Register<SceneComponents.RobberController>()
             .Register<SceneComponents.SpawnSpot>()
             .Register<Interfaces.BlockStorage>()
-            .Register<Scenery.RoadStrip>();
+            .Register<Scenery.RoadStrip>()
+            .Register<Scenery.LevelCameraFit>();
     }
 }
