@@ -26,6 +26,7 @@ public static class KeyMap
         map[(int)Key.F1] = KeyboardKey.F1;
         map[(int)Key.F2] = KeyboardKey.F2;
         map[(int)Key.F3] = KeyboardKey.F3;
+        map[(int)Key.F5] = KeyboardKey.F5;
         map[(int)Key.F11] = KeyboardKey.F11;
         map[(int)Key.F12] = KeyboardKey.F12;
         for (var letter = 0; letter < 26; letter++)

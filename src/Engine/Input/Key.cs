@@ -16,6 +16,7 @@ public enum Key
     F1,
     F2,
     F3,
+    F5,
     F11,
     F12,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Engine.Ecs;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
+using Modules.Currency;
+using Modules.EventGroup;
+using Modules.LevelSpawner;
+using Modules.Root;
+using Varnok.Components;
+using Varnok.Diagnostics;
+
+namespace Varnok.Desktop.Bot;
+
+/// <summary>
+/// Plays the game as a person would, through its screens: taps to start, sends a robber whenever one is ready (with
+/// now and then a tap while none is), buys what it can afford between rounds, continues after a win, tries again after
+/// a loss and collects offline income. Every choice comes from its seeded random source; the game's rules are checked
+/// after every frame. One line per round goes to the log.
+/// </summary>
+internal sealed class PlayerBot : Component
+{
+    private const int GameScene = 1;
+    private const int ReactionFrames = 24;
+
+    private BotInput? _input;
+    private Random _random = new(0);
+    private bool _checkRules = true;
+    private readonly BotRounds _rounds = new();
+    private GameInvariants? _invariants;
+    private EcsWorld? _world;
+    private string? _screen;
+    private int _screenFrames;
+    private int _cooldown;
+
+    public BotRounds Rounds => _rounds;
+
+    /// <summary>Joins the engine: the bot's taps are laid over the player's input.</summary>
+    public void Configure(int seed, bool checkRules)
+    {
+        _random = new Random(seed);
+        _checkRules = checkRules;
+        _input = new BotInput(Engine.InputSource);
+        Engine.InputSource = _input;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Engine.Scenes.ActiveScene.Index != GameScene || Engine.Scenes.Find<EcsStartup>() is not { World: { IsAlive: true } world })
+            return;
+        if (!ReferenceEquals(world, _world))
+            Join(world);
+        var frame = Engine.Time.FrameCount;
+        if (_checkRules)
+            _invariants!.Check(frame);
+        _rounds.Observe(world, frame, Wallets, Engine.Settings);
+        Act(world);
+    }
+
+    private WalletsFacade Wallets => SceneContainer.Instance!.Component<WalletsFacade>();
+
+    private void Join(EcsWorld world)
+    {
+        _world = world;
+        _invariants = new GameInvariants(Engine, world, Wallets);
+    }
+
+    private void Act(EcsWorld world)
+    {
+        var screen = VisibleScreen();
+        if (screen != _screen)
+        {
+            _screen = screen;
+            _screenFrames = 0;
+        }
+        _screenFrames++;
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            return;
+        }
+        switch (screen)
+        {
+            case BotScreens.PassiveIncome when _screenFrames > ReactionFrames:
+                Tap(BotScreens.PassiveIncome, BotScreens.CollectButton, 30);
+                break;
+            case BotScreens.TapToStart when _screenFrames > ReactionFrames:
+                if (!BotShopping.TryBuy(this, Engine, Wallets, _random, _invariants!))
+                    Tap(BotScreens.TapToStart, BotScreens.TapArea, 20);
+                else
+                    _cooldown = 20;
+                break;
+            case BotScreens.GamePlay:
+                Send(world);
+                break;
+            case BotScreens.RoundCompleted when _screenFrames > ReactionFrames:
+                Tap(BotScreens.RoundCompleted, BotScreens.ContinueButton, 30);
+                break;
+            case BotScreens.RoundFailed when _screenFrames > ReactionFrames:
+                Tap(BotScreens.RoundFailed, BotScreens.RetryButton, 30);
+                break;
+        }
+    }
+
+    private void Send(EcsWorld world)
+    {
+        var ready = !world.GetFilter<EcsFilter<ReadyTag>>().IsEmpty();
+        if (ready && _random.Next(4) == 0)
+            Tap(BotScreens.GamePlay, BotScreens.SendArea, _random.Next(2, 8));
+        else if (!ready && _random.Next(90) == 0 && Tap(BotScreens.GamePlay, BotScreens.SendArea, 3))
+            _rounds.NoteIdleTap();
+    }
+
+    /// <summary>Taps the middle of a part of a screen, then waits <paramref name="cooldown"/> frames.</summary>
+    public bool Tap(string screen, string part, int cooldown)
+    {
+        if (_input is null || Engine.Scenes.FindObject(screen) is not { } root || Find(root.Transform, part) is not { } target)
+            return false;
+        if (target.SceneObject.GetComponent<UIRect>() is not { } rect)
+            return false;
+        return TapAt(rect.ScreenRect.Center, cooldown);
+    }
+
+    public bool TapAt(Vector2 position, int cooldown)
+    {
+        if (_input is null || !_input.Tap(position))
+            return false;
+        _cooldown = cooldown;
+        return true;
+    }
+
+    private string? VisibleScreen()
+    {
+        if (IsCovered())
+            return null;
+        if (IsShown(BotScreens.PassiveIncome))
+            return BotScreens.PassiveIncome;
+        foreach (var name in BotScreens.Main)
+        {
+            if (IsShown(name))
+                return name;
+        }
+        return null;
+    }
+
+    private bool IsCovered() =>
+        Engine.Scenes.FindObject(BotScreens.LoadingView) is { } view && Find(view.Transform, "Overlay") is { SceneObject.ActiveInHierarchy: true };
+
+    public bool IsShown(string screen) =>
+        Engine.Scenes.FindObject(screen) is { } root && Find(root.Transform, "Content") is { SceneObject.ActiveInHierarchy: true };
+
+    private static Transform? Find(Transform from, string path)
+    {
+        var at = from;
+        foreach (var name in path.Split('/'))
+        {
+            at = at.Find(name);
+            if (at is null)
+                return null;
+        }
+        return at;
+    }
+}
