@@ -33,7 +33,7 @@ public sealed class HazardRoundTests
     public void A_claw_makes_a_carrying_robber_drop_its_load_and_the_bars_return_to_their_stack()
     {
         using var capture = Log.Capture();
-        using var session = StartAtLevel(1, out var player);
+        using var session = StartAtLevel(3, out var player);
         var claw = session.EntitiesWith<Claw>().Single();
         // The claw holds still for the test: no thrust of its own.
         claw.Get<Claw>().ChargeInterval = 1e6f;
@@ -74,7 +74,7 @@ public sealed class HazardRoundTests
     public void An_obstacle_on_the_road_takes_every_robber_the_round_is_lost_and_tried_again()
     {
         using var capture = Log.Capture();
-        using var session = StartAtLevel(2, out var player);
+        using var session = StartAtLevel(5, out var player);
         var money = player.Money;
 
         // Two bars come home before the obstacle moves onto the road.
@@ -93,15 +93,15 @@ public sealed class HazardRoundTests
         Assert.True(player.IsShown(RoundDriver.RoundFailedScreen));
 
         // What was earned is paid out all the same: the level's reward for the share delivered, no bonus.
-        var blocks = 14;
-        Assert.Equal(money + (int)(50f / blocks * delivered), player.Money);
-        Assert.Equal(2, session.Settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
+        var blocks = 12;
+        Assert.Equal(money + (int)(85f / blocks * delivered), player.Money);
+        Assert.Equal(5, session.Settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
 
         // Trying again loads the same level afresh, with every bar back and the robbers at home.
         player.Tap(RoundDriver.RoundFailedScreen, "Content/Panel/Retry");
         player.WaitForLevel();
-        Assert.NotNull(session.Object("Level 3"));
-        Assert.Equal(14, session.Count<BlockTag>());
+        Assert.NotNull(session.Object("Level 6"));
+        Assert.Equal(12, session.Count<BlockTag>());
         Assert.Equal(0, session.Count<DeliveredTag>());
         Assert.Equal(2, session.Count<Robber>());
         Assert.True(player.IsShown(RoundDriver.TapToStartScreen));

@@ -14,8 +14,8 @@ public sealed class LevelSpawnTests
     [Theory]
     [InlineData(0, "Level 1", 6)]
     [InlineData(1, "Level 2", 10)]
-    [InlineData(2, "Level 3", 14)]
-    [InlineData(3, "Level 1", 6)] // past the end of the list the levels loop
+    [InlineData(2, "Level 3", 13)]
+    [InlineData(14, "Level 15", 60)]
     public void The_stored_level_loads_behind_the_loading_view_and_comes_into_the_world(int storedLevel, string level, int blocks)
     {
         using var capture = Log.Capture();

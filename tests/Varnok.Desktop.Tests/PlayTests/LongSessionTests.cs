@@ -10,7 +10,7 @@ namespace Varnok.Desktop.Tests.PlayTests;
 [Collection(PlaySessions.Name)]
 public sealed class LongSessionTests
 {
-    private static readonly string[] Levels = ["Level 1", "Level 2", "Level 3"];
+    private static readonly string[] Levels = Enumerable.Range(1, 15).Select(n => $"Level {n}").ToArray();
     private const int Rounds = 30;
 
     [Fact]
