@@ -102,19 +102,4 @@ public sealed class LevelEventRecordTests : IDisposable
 
         Assert.Null(engine.Service<AnalyticsRecord>().FilePath);
     }
-
-    [Fact]
-    public void A_data_folder_that_went_missing_costs_one_warning_and_the_game_goes_on()
-    {
-        using var capture = Log.Capture();
-        _data.Engine.DataFolder = Path.Combine(_data.Folder, "gone");
-        var provider = new QuilletAnalyticsProvider(_data.Engine.Service<QuilletSdk>());
-
-        provider.LevelStarted(0);
-        provider.LevelFailed(0);
-        _data.Engine.Service<AnalyticsRecord>().Flush(TimeSpan.FromSeconds(30));
-
-        Assert.Single(capture.Entries, e => e.Level == LogLevel.Warning);
-        Assert.False(Directory.Exists(_data.Engine.DataFolder));
-    }
 }

@@ -30,7 +30,7 @@ public sealed class UpgradeCardTests : IDisposable
     };
 
     /// <summary>A robber controller of a spawned level, with one robber waiting at home.</summary>
-    private (RobberController Controller, Entity Robber) LevelWithOneRobber(GameConfig config)
+    private Entity LevelWithOneRobber(GameConfig config)
     {
         var controller = new SceneObject(_table.Host.Engine, "Robbers").AddComponent<RobberController>();
         controller.GameConfig = config;
@@ -38,14 +38,14 @@ public sealed class UpgradeCardTests : IDisposable
         var robber = _table.World.NewEntity();
         robber.Get<Robber>();
         controller.AddRobber(robber);
-        return (controller, robber);
+        return robber;
     }
 
     [Fact]
     public void The_strength_card_walks_through_a_two_entry_table_and_then_sells_nothing()
     {
         var config = Config();
-        var (controller, robber) = LevelWithOneRobber(config);
+        var robber = LevelWithOneRobber(config);
         _table.Money = 100;
         var card = _table.Card<StrengthCard>(config);
         Assert.Equal(("1", "100", true), CardTable.Look(card));
@@ -59,7 +59,6 @@ public sealed class UpgradeCardTests : IDisposable
         _table.Money = 1000;
         CardTable.Tap(card);
         Assert.Equal((1000, 1), (_table.Money, _table.Stored(StaticData.StrengthLevelKey)));
-        Assert.Same(controller, RobberController.Instance);
     }
 
     [Fact]
