@@ -18,6 +18,9 @@ public sealed class UpgradeCardView : Component
     /// <summary>The look of every image of the card while it is unaffordable.</summary>
     public Material? GrayScaleMaterial;
 
+    /// <summary>What the price shows once the card has reached its top level.</summary>
+    public string TopLevelText = "MAX";
+
     private readonly List<Image> _images = [];
 
     public bool Affordable { get; private set; } = true;
@@ -28,6 +31,13 @@ public sealed class UpgradeCardView : Component
         // In long: a stored level at the int limit would otherwise wrap round to a negative number.
         LevelText?.SetText((long)level + 1);
         CostText?.SetText(cost, default, CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>Shows <paramref name="level"/> (from 0) as level + 1 and <see cref="TopLevelText"/> in place of a price.</summary>
+    public void ShowTopLevel(int level)
+    {
+        LevelText?.SetText((long)level + 1);
+        CostText?.SetText(TopLevelText);
     }
 
     /// <summary>Greys every active image of the card (the card's own included) out, or gives them back their own look.</summary>
