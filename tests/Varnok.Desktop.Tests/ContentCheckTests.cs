@@ -23,13 +23,13 @@ public class ContentCheckTests
         using var content = new TempFolder();
         BadInputFolders.CopyContentTo(content.Path);
         File.WriteAllText(Path.Combine(content.Path, "config", "levels.asset.json"),
-            """{ "type": "LevelsCollection", "name": "Levels", "Levels": [ "Level1", "Level9" ] }""");
+            """{ "type": "LevelsCollection", "name": "Levels", "Levels": [ "Level1", "Level99" ] }""");
         var output = new StringWriter();
         var error = new StringWriter();
 
         var exitCode = Program.Run(["content", "check", "--content", content.Path], output, error);
 
         Assert.Equal(1, exitCode);
-        Assert.Contains("config/levels.asset.json: field 'Levels[1]': 'Level9' is not an address of catalog.json", error.ToString());
+        Assert.Contains("config/levels.asset.json: field 'Levels[1]': 'Level99' is not an address of catalog.json", error.ToString());
     }
 }
