@@ -15,6 +15,7 @@ public sealed class GameStartup : IDisposable
 
     private readonly ConsoleLogSink _consoleSink;
     private readonly FileLogSink _fileSink;
+    private GameSceneLoader? _scenes;
     private bool _settingsHandedOver;
     private bool _disposed;
 
@@ -33,6 +34,12 @@ public sealed class GameStartup : IDisposable
     public string? ContentRoot { get; }
 
     public ISettingsStore Settings { get; }
+
+    /// <summary>
+    /// After the first frame: whether the scene asked for in <see cref="TryPrepare"/> failed to load (the log says
+    /// why). Such a run has not started; it stops and exits non-zero.
+    /// </summary>
+    public bool StartFailed => _scenes?.FirstLoadFailed == true;
 
     /// <summary>
     /// Opens the data folder (<paramref name="dataDirOverride"/>, or the user's), the log and the stored settings.
@@ -92,7 +99,7 @@ public sealed class GameStartup : IDisposable
         }
         if (scenes.SceneListProblem is { } listProblem)
             Log.Warning($"Only the scenes built by code can be played: the content scene list {scenes.SceneListPath} cannot be used: {listProblem}");
-        engine.Scenes.Loader = scenes;
+        engine.Scenes.Loader = _scenes = scenes;
         engine.Scenes.LoadScene(scene);
         _settingsHandedOver = true;
         return true;
