@@ -12,6 +12,13 @@ public static class GameRunner
     public static int Run(PlayOptions options, TextWriter? error = null)
     {
         error ??= Console.Error;
+        // Found out now rather than after the frames were played, and named for what it is: the system says "access denied".
+        if (options.Screenshot is { } screenshot && Directory.Exists(screenshot))
+        {
+            var folder = Path.GetFullPath(screenshot);
+            error.WriteLine($"error: the screenshot '{folder}' is a folder, not a file; name a file in it, such as '{Path.Combine(folder, "shot.png")}'.");
+            return 1;
+        }
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             error.WriteLine($"error: {noDisplay}");
