@@ -53,6 +53,7 @@ public static class GameRunner
             if (frame == 0 && StartFailed(startup, options))
                 return 1;
         }
+        stop.Progressed();
         Log.Info($"Ran {host.Engine.Time.FrameCount} frames headless.");
         return 0;
     }

@@ -40,6 +40,7 @@ internal static class WindowRun
             }
             ran += host.Run(options.Frames - ran);
             stop.OnStop(null);
+            stop.Progressed();
             if (options.Screenshot is null)
                 return 0;
             if (options.Frames is { } frames && ran < frames)

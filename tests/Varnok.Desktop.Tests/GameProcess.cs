@@ -25,9 +25,10 @@ public sealed class GameProcess : IDisposable
         Start(interruptible: false, args, environment);
 
     /// <summary>
-    /// Like <see cref="Start(string[])"/>, but Ctrl+C reaches the game even when these tests run in the
-    /// background: a shell starts background jobs with SIGINT ignored, children inherit that, and the runtime
-    /// keeps an inherited ignore. GNU env resets it before starting the game in the same process.
+    /// Like <see cref="Start(string[])"/>, but the signals the game handles reach it whatever these tests inherited:
+    /// a shell starts background jobs with SIGINT ignored, nohup ignores SIGHUP, children inherit that, and the
+    /// runtime keeps an inherited ignore (as it should: a game started under nohup must not stop when the terminal
+    /// closes). GNU env resets them before starting the game in the same process.
     /// </summary>
     public static GameProcess StartInterruptible(params string[] args) => Start(interruptible: true, args);
 
@@ -41,7 +42,7 @@ public sealed class GameProcess : IDisposable
         };
         if (interruptible)
         {
-            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("--default-signal=INT,TERM,HUP");
             start.ArgumentList.Add(DotnetHost());
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Varnok.Desktop.dll"));
