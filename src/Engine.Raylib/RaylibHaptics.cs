@@ -5,7 +5,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Haptics for a machine that cannot vibrate: impacts shake the main camera briefly, success flashes the scene
-/// with a small shake, a plain vibration is a medium shake; each may also play a click.
+/// with a small shake, a plain vibration is a medium shake; each may also play
+/// the <see cref="HapticTone"/>.
 /// </summary>
 public sealed class RaylibHaptics : IHaptics
 {
@@ -19,16 +20,16 @@ public sealed class RaylibHaptics : IHaptics
     public const float SuccessSeconds = 0.25f;
 
     private readonly RenderSettings _settings;
-    private readonly Action<float>? _click;
+    private readonly Action<float>? _tone;
     private readonly CameraShake _shake = new();
     private DecayingPulse _flash;
 
     /// <param name="settings">Where the shake and the flash are applied.</param>
-    /// <param name="click">Plays a click at a volume from 0 to 1; null when there is no sound.</param>
-    public RaylibHaptics(RenderSettings settings, Action<float>? click = null)
+    /// <param name="tone">Plays the haptic tone at a volume from 0 to 1; null when there is no sound.</param>
+    public RaylibHaptics(RenderSettings settings, Action<float>? tone = null)
     {
         _settings = settings;
-        _click = click;
+        _tone = tone;
     }
 
     public void LightImpact() => Play(LightAmplitude, ImpactSeconds, 0.35f);
@@ -55,6 +56,6 @@ public sealed class RaylibHaptics : IHaptics
     private void Play(float amplitude, float seconds, float volume)
     {
         _shake.Start(amplitude, seconds);
-        _click?.Invoke(volume);
+        _tone?.Invoke(volume);
     }
 }

@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 public sealed unsafe class RaylibHost : IDisposable
 {
     private static int _open;
-    private readonly ClickSound? _click;
+    private readonly HapticTone? _tone;
     private readonly Particles.ParticleRenderer _particles;
     private volatile bool _closeRequested;
     private bool _disposed;
@@ -52,8 +52,8 @@ public sealed unsafe class RaylibHost : IDisposable
         Renderer = new RaylibRenderer(engine) { Batching = options.Batching };
         _particles = new Particles.ParticleRenderer(engine);
         AddOverlay(_particles);
-        _click = options.Sound ? ClickSound.TryOpen() : null;
-        Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _click is null ? null : _click.Play);
+        _tone = options.Sound ? HapticTone.TryOpen() : null;
+        Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _tone is null ? null : _tone.Play);
         engine.Haptics = Haptics;
         engine.InputSource = Input;
     }
@@ -183,7 +183,7 @@ public sealed unsafe class RaylibHost : IDisposable
         // The engine may outlive the window: what was added to it for drawing goes with the window.
         _particles.Dispose();
         Renderer.Dispose();
-        _click?.Dispose();
+        _tone?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         Volatile.Write(ref _open, 0);
     }

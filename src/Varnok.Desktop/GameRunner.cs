@@ -11,6 +11,20 @@ public static class GameRunner
     /// <summary>Plays; problems that stop the run before it starts go to <paramref name="error"/> (the terminal by default).</summary>
     public static int Run(PlayOptions options, TextWriter? error = null)
     {
+        error ??= Console.Error;
+        // Found out now rather than after the frames were played, and named for what it is: the system says "access denied".
+        if (options.Screenshot is { } screenshot && Directory.Exists(screenshot))
+        {
+            var folder = Path.GetFullPath(screenshot);
+            error.WriteLine($"error: the screenshot '{folder}' is a folder, not a file; name a file in it, such as '{Path.Combine(folder, "shot.png")}'.");
+            return 1;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            error.WriteLine($"error: {noDisplay}");
+            return 1;
+        }
+
         using var stop = new StopSignal();
         GameStartup startup;
         try
@@ -19,7 +33,7 @@ public static class GameRunner
         }
         catch (StartupException exception)
         {
-            (error ?? Console.Error).WriteLine($"error: {exception.Message}. Pass --data-dir DIR to keep the game's files elsewhere.");
+            error.WriteLine($"error: {exception.Message}. Pass --data-dir DIR to keep the game's files elsewhere.");
             return 1;
         }
 
@@ -34,8 +48,22 @@ public static class GameRunner
         if (!startup.TryPrepare(host.Engine, options.Scene))
             return 1;
         for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested; frame++)
+        {
             host.Step();
+            if (frame == 0 && StartFailed(startup, options))
+                return 1;
+        }
+        stop.Progressed();
         Log.Info($"Ran {host.Engine.Time.FrameCount} frames headless.");
         return 0;
+    }
+
+    /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
+    internal static bool StartFailed(GameStartup startup, PlayOptions options)
+    {
+        if (!startup.StartFailed)
+            return false;
+        Log.Error($"The run stops: scene {options.Scene}, the one it starts in, could not be loaded.");
+        return true;
     }
 }

@@ -12,6 +12,7 @@ public sealed class GameSceneLoader : ISceneLoader
 {
     private readonly CodeSceneLoader _code;
     private readonly DocumentSceneLoader? _content;
+    private bool _loadedBefore;
 
     public GameSceneLoader(CodeSceneLoader code, AssetLoader assets)
     {
@@ -37,7 +38,28 @@ public sealed class GameSceneLoader : ISceneLoader
 
     public string? SceneName(int index) => _code.SceneName(index) ?? _content?.SceneName(index);
 
+    /// <summary>
+    /// Whether the first scene this loader was asked for, the one a run starts in, failed to load. The scene manager
+    /// logs why; a run that cannot start stops instead of playing an empty scene.
+    /// </summary>
+    public bool FirstLoadFailed { get; private set; }
+
     public void Load(EngineContext engine, int index)
+    {
+        var first = !_loadedBefore;
+        _loadedBefore = true;
+        try
+        {
+            LoadScene(engine, index);
+        }
+        catch
+        {
+            FirstLoadFailed |= first;
+            throw;
+        }
+    }
+
+    private void LoadScene(EngineContext engine, int index)
     {
         if (_code.SceneName(index) is not null)
             _code.Load(engine, index);

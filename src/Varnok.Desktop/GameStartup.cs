@@ -15,6 +15,7 @@ public sealed class GameStartup : IDisposable
 
     private readonly ConsoleLogSink _consoleSink;
     private readonly FileLogSink _fileSink;
+    private GameSceneLoader? _scenes;
     private bool _settingsHandedOver;
     private bool _disposed;
 
@@ -35,6 +36,12 @@ public sealed class GameStartup : IDisposable
     public ISettingsStore Settings { get; }
 
     /// <summary>
+    /// After the first frame: whether the scene asked for in <see cref="TryPrepare"/> failed to load (the log says
+    /// why). Such a run has not started; it stops and exits non-zero.
+    /// </summary>
+    public bool StartFailed => _scenes?.FirstLoadFailed == true;
+
+    /// <summary>
     /// Opens the data folder (<paramref name="dataDirOverride"/>, or the user's), the log and the stored settings.
     /// </summary>
     /// <exception cref="StartupException">The folder cannot be created or written, or the settings cannot be opened.</exception>
@@ -49,7 +56,10 @@ public sealed class GameStartup : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"the data folder '{dataFolder}' cannot be written: {Reason(exception)}", exception);
+            // For a folder where the file should be the system says "access denied", which sends the player the wrong way.
+            throw Directory.Exists(logPath)
+                ? new StartupException($"the log '{logPath}' in the data folder cannot be opened: it is a folder, not a file", exception)
+                : new StartupException($"the data folder '{dataFolder}' cannot be written: {Reason(exception)}", exception);
         }
 
         var consoleSink = new ConsoleLogSink();
@@ -68,7 +78,8 @@ public sealed class GameStartup : IDisposable
             Log.RemoveSink(fileSink);
             fileSink.Dispose();
             if (exception is IOException or UnauthorizedAccessException or SqliteException)
-                throw new StartupException($"the stored settings '{settingsPath}' in the data folder cannot be opened: {Reason(exception)}", exception);
+                throw new StartupException($"the stored settings '{settingsPath}' in the data folder cannot be opened: " +
+                    (Directory.Exists(settingsPath) ? "it is a folder, not a file" : Reason(exception)), exception);
             throw;
         }
     }
@@ -92,7 +103,7 @@ public sealed class GameStartup : IDisposable
         }
         if (scenes.SceneListProblem is { } listProblem)
             Log.Warning($"Only the scenes built by code can be played: the content scene list {scenes.SceneListPath} cannot be used: {listProblem}");
-        engine.Scenes.Loader = scenes;
+        engine.Scenes.Loader = _scenes = scenes;
         engine.Scenes.LoadScene(scene);
         _settingsHandedOver = true;
         return true;
@@ -112,10 +123,16 @@ public sealed class GameStartup : IDisposable
 
     private static string CreateDataFolder(string? dataDirOverride)
     {
-        var folder = string.IsNullOrWhiteSpace(dataDirOverride) ? null : Path.GetFullPath(dataDirOverride);
+        if (dataDirOverride is not null && string.IsNullOrWhiteSpace(dataDirOverride))
+            throw new StartupException("the data folder's name is empty");
+        var folder = dataDirOverride is null ? null : Path.GetFullPath(dataDirOverride);
         try
         {
             return Path.GetFullPath(Engine.Storage.DataFolder.Resolve(folder));
+        }
+        catch (DirectoryNotFoundException exception) when (folder is null)
+        {
+            throw new StartupException($"the user's data folder cannot be found: {Reason(exception)}", exception);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

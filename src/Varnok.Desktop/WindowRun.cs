@@ -32,8 +32,15 @@ internal static class WindowRun
         {
             using var ui = Engine.Raylib.UI.UIRenderer.Attach(host);
             stop.OnStop(host.RequestClose);
-            var ran = host.Run(options.Frames);
+            var ran = host.Run(1);
+            if (ran == 1 && GameRunner.StartFailed(startup, options))
+            {
+                stop.OnStop(null);
+                return 1;
+            }
+            ran += host.Run(options.Frames - ran);
             stop.OnStop(null);
+            stop.Progressed();
             if (options.Screenshot is null)
                 return 0;
             if (options.Frames is { } frames && ran < frames)

@@ -20,14 +20,19 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(params string[] args) => Start(interruptible: false, args);
 
+    /// <summary>Like <see cref="Start(string[])"/>, with these environment variables set (or removed, where null).</summary>
+    public static GameProcess Start(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(interruptible: false, args, environment);
+
     /// <summary>
-    /// Like <see cref="Start(string[])"/>, but Ctrl+C reaches the game even when these tests run in the
-    /// background: a shell starts background jobs with SIGINT ignored, children inherit that, and the runtime
-    /// keeps an inherited ignore. GNU env resets it before starting the game in the same process.
+    /// Like <see cref="Start(string[])"/>, but the signals the game handles reach it whatever these tests inherited:
+    /// a shell starts background jobs with SIGINT ignored, nohup ignores SIGHUP, children inherit that, and the
+    /// runtime keeps an inherited ignore (as it should: a game started under nohup must not stop when the terminal
+    /// closes). GNU env resets them before starting the game in the same process.
     /// </summary>
     public static GameProcess StartInterruptible(params string[] args) => Start(interruptible: true, args);
 
-    private static GameProcess Start(bool interruptible, string[] args)
+    private static GameProcess Start(bool interruptible, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(interruptible ? "env" : DotnetHost())
         {
@@ -37,12 +42,19 @@ public sealed class GameProcess : IDisposable
         };
         if (interruptible)
         {
-            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("--default-signal=INT,TERM,HUP");
             start.ArgumentList.Add(DotnetHost());
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Varnok.Desktop.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
         return new GameProcess(Process.Start(start)!);
     }
 
@@ -50,6 +62,13 @@ public sealed class GameProcess : IDisposable
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
     {
         using var game = Start(args);
+        return game.WaitForExit(timeout);
+    }
+
+    /// <summary>Like <see cref="Run(TimeSpan, string[])"/>, in an environment changed as <see cref="Start(IReadOnlyDictionary{string, string?}, string[])"/> does.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using var game = Start(environment, args);
         return game.WaitForExit(timeout);
     }
 

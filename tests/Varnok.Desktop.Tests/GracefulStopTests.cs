@@ -8,6 +8,7 @@ public class GracefulStopTests
     [Theory]
     [InlineData("INT", 1)]
     [InlineData("TERM", 1)]
+    // One stop delivered twice at once, as timeout does when it signals the game and then its process group.
     [InlineData("TERM", 2)]
     // What the game gets when the terminal it was started from is closed.
     [InlineData("HUP", 1)]
@@ -21,8 +22,8 @@ public class GracefulStopTests
         WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Varnok starting"), TimeSpan.FromSeconds(30));
         Thread.Sleep(300);
 
-        for (var i = 0; i < times; i++)
-            Process.Start("kill", ["-" + signal, game.Id.ToString()])!.WaitForExit();
+        // One command, so that the copies arrive together.
+        Process.Start("kill", ["-" + signal, .. Enumerable.Repeat(game.Id.ToString(), times)])!.WaitForExit();
         var (exitCode, output) = game.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(exitCode == 0, $"exit code {exitCode} after SIG{signal} x{times}:\n{output}");
@@ -32,13 +33,13 @@ public class GracefulStopTests
             $"the stored settings were not closed after SIG{signal} x{times}");
     }
 
-    private static void WaitUntil(Func<bool> condition, TimeSpan timeout)
+    internal static void WaitUntil(Func<bool> condition, TimeSpan timeout, string what = "the game did not start in time")
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed > timeout)
-                throw new TimeoutException("the game did not start in time");
+                throw new TimeoutException(what);
             Thread.Sleep(50);
         }
     }

@@ -10,31 +10,62 @@ public static class DataFolder
     /// (<c>$XDG_DATA_HOME/varnok</c> or <c>~/.local/share/varnok</c>, <c>%LOCALAPPDATA%\Varnok</c>,
     /// <c>~/Library/Application Support/Varnok</c>), and makes sure the folder exists.
     /// </summary>
+    /// <exception cref="ArgumentException"><paramref name="overridePath"/> is empty or blank: it names no folder.</exception>
+    /// <exception cref="DirectoryNotFoundException">
+    /// There is no home folder to put the user's data folder in: the variable that names it is not set, not an
+    /// absolute path, or names no folder. The message says which.
+    /// </exception>
     public static string Resolve(string? overridePath)
     {
-        var folder = string.IsNullOrWhiteSpace(overridePath)
-            ? DefaultPath(CurrentPlatform(), Environment.GetEnvironmentVariable,
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
-            : overridePath;
+        if (overridePath is not null)
+            ArgumentException.ThrowIfNullOrWhiteSpace(overridePath);
+        var folder = overridePath ?? DefaultPath(CurrentPlatform(), Environment.GetEnvironmentVariable, Directory.Exists);
         Directory.CreateDirectory(folder);
         return folder;
     }
 
-    internal static string DefaultPath(OSPlatform platform, Func<string, string?> variable, string home)
+    /// <exception cref="DirectoryNotFoundException">See <see cref="Resolve"/>.</exception>
+    internal static string DefaultPath(OSPlatform platform, Func<string, string?> variable, Func<string, bool> folderExists)
     {
         if (platform == OSPlatform.Windows)
         {
             var localAppData = variable("LOCALAPPDATA");
-            return Path.Combine(string.IsNullOrEmpty(localAppData) ? Path.Combine(home, "AppData", "Local") : localAppData, "Varnok");
+            return Path.Combine(IsAbsolute(platform, localAppData)
+                ? localAppData!
+                : Path.Combine(Home(platform, "USERPROFILE", variable, folderExists), "AppData", "Local"), "Varnok");
         }
         if (platform == OSPlatform.OSX)
-            return Path.Combine(home, "Library", "Application Support", "Varnok");
+            return Path.Combine(Home(platform, "HOME", variable, folderExists), "Library", "Application Support", "Varnok");
 
         // The XDG base directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         var dataHome = variable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
-            dataHome = Path.Combine(home, ".local", "share");
-        return Path.Combine(dataHome, "varnok");
+        if (!IsAbsolute(platform, dataHome))
+            dataHome = Path.Combine(Home(platform, "HOME", variable, folderExists), ".local", "share");
+        return Path.Combine(dataHome!, "varnok");
+    }
+
+    // Without these checks an unset or relative home would put the data folder under whatever the current folder is.
+    private static string Home(OSPlatform platform, string name, Func<string, string?> variable, Func<string, bool> folderExists)
+    {
+        var home = variable(name);
+        if (string.IsNullOrEmpty(home))
+            throw new DirectoryNotFoundException($"{name} is not set, so there is no home folder to keep it in");
+        if (!IsAbsolute(platform, home))
+            throw new DirectoryNotFoundException($"{name} is '{home}', which is not an absolute path");
+        if (!folderExists(home))
+            throw new DirectoryNotFoundException($"{name} is '{home}', which is not a folder");
+        return home;
+    }
+
+    // By the rules of the platform asked about, not of the one running, so that each platform's rules can be checked anywhere.
+    private static bool IsAbsolute(OSPlatform platform, string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+            return false;
+        if (platform != OSPlatform.Windows)
+            return path[0] == '/';
+        return path.StartsWith(@"\\", StringComparison.Ordinal)
+            || (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/');
     }
 
     private static OSPlatform CurrentPlatform() =>

@@ -18,6 +18,11 @@ public interface ISettingsStore
 
     void DeleteKey(string key);
 
-    /// <summary>Requests that the current values be written to disk.</summary>
+    /// <summary>
+    /// Asks for the current values to be written to disk, and returns at once: requests are batched. The desktop
+    /// store's background writer commits every change made since its last commit in one transaction, within 100 ms
+    /// of the first request, and once more on shutdown; calling this often costs nothing more. A caller that needs
+    /// the values on disk now calls <see cref="SqliteSettingsStore.Flush"/>, which commits at once and waits.
+    /// </summary>
     void Save();
 }

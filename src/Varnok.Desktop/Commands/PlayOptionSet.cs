@@ -70,6 +70,9 @@ internal sealed class PlayOptionSet
             if (Number(result) is < 0 and var scene)
                 result.AddError($"--scene must be 0 or more, not {scene}.");
         });
+        // An empty name would quietly mean the user's data folder, or fail only after the frames were played.
+        _dataDir.Validators.Add(result => RefuseBlank(result, "--data-dir must name a folder"));
+        _screenshot.Validators.Add(result => RefuseBlank(result, "--screenshot must name a file"));
         _screenshot.AcceptLegalFilePathsOnly();
         _dataDir.AcceptLegalFilePathsOnly();
         _content.AcceptExistingOnly();
@@ -118,6 +121,12 @@ internal sealed class PlayOptionSet
             result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         else if (screenshot && !hasFrames)
             result.AddError("--screenshot needs --frames N: the screenshot is taken after the last frame.");
+    }
+
+    private static void RefuseBlank(OptionResult result, string rule)
+    {
+        if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            result.AddError($"{rule}, not '{result.Tokens[0].Value}'.");
     }
 
     private static int? Number(OptionResult result) =>

@@ -4,27 +4,28 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// A short click made in memory (a fading 1.6 kHz tone with a little noise), played for haptic feedback.
-/// Opening fails quietly on machines without a sound device; then nothing plays.
+/// The sound half of the haptics stand-in (see <see cref="RaylibHaptics"/>): a short tick made in memory, a fading
+/// 1.6 kHz tone with a little noise, played with each shake. Not a UI click sound. Opening fails quietly on machines
+/// without a sound device; then nothing plays.
 /// </summary>
-public sealed class ClickSound : IDisposable
+public sealed class HapticTone : IDisposable
 {
     private const int SampleRate = 44100;
     private readonly Sound _sound;
     private readonly bool _ownsDevice;
 
-    private ClickSound(Sound sound, bool ownsDevice)
+    private HapticTone(Sound sound, bool ownsDevice)
     {
         _sound = sound;
         _ownsDevice = ownsDevice;
     }
 
-    /// <summary>Opens the sound device and makes the click; null when there is no device to play it on.</summary>
-    public static ClickSound? TryOpen()
+    /// <summary>Opens the sound device and makes the tone; null when there is no device to play it on.</summary>
+    public static HapticTone? TryOpen()
     {
         if (!SoundDeviceLikely())
         {
-            Log.Info("No sound device found: haptic clicks are silent.");
+            Log.Info("No sound device found: haptic tones are silent.");
             return null;
         }
         try
@@ -32,13 +33,13 @@ public sealed class ClickSound : IDisposable
             Raylib_cs.Raylib.InitAudioDevice();
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
-                Log.Info("No sound device: haptic clicks are silent.");
+                Log.Info("No sound device: haptic tones are silent.");
                 return null;
             }
             var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", Wav());
             var sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
             Raylib_cs.Raylib.UnloadWave(wave);
-            return new ClickSound(sound, ownsDevice: true);
+            return new HapticTone(sound, ownsDevice: true);
         }
         catch (Exception exception)
         {

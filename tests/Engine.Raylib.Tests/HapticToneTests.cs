@@ -4,12 +4,12 @@ using Engine.Raylib;
 
 namespace Engine.Raylib.Tests;
 
-public class ClickSoundTests
+public class HapticToneTests
 {
     [Fact]
-    public void The_click_is_a_well_formed_short_wav_file()
+    public void The_haptic_tone_is_a_well_formed_short_wav_file()
     {
-        var wav = ClickSound.Wav();
+        var wav = HapticTone.Wav();
         Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
         Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(wav, 8, 8));
