@@ -35,8 +35,6 @@ public sealed unsafe class RaylibHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
-        if (options.Multisampling)
-            flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -49,7 +47,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
         WindowIcon.Apply();
 
-        Renderer = new RaylibRenderer(engine) { Batching = options.Batching };
+        Renderer = new RaylibRenderer(engine) { Batching = options.Batching, AntiAliasing = options.Multisampling };
         _particles = new Particles.ParticleRenderer(engine);
         AddOverlay(_particles);
         _click = options.Sound ? ClickSound.TryOpen() : null;

@@ -14,7 +14,10 @@ public sealed record RaylibHostOptions
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Smooths edges with 4× multisampling; nearly free on a GPU, some 15% of the frame on a software renderer.</summary>
+    /// <summary>
+    /// Smooths the 3D world's edges with 4× multisampling in an offscreen buffer (see <see cref="RaylibRenderer.AntiAliasing"/>);
+    /// the UI stays sharp. Nearly free on a GPU; on a software renderer it costs about a third of the frame rate.
+    /// </summary>
     public bool Multisampling { get; init; } = true;
 
     /// <summary>Draws each mesh and material's instances with one call; off gives every renderer its own (see <see cref="RaylibRenderer.Batching"/>).</summary>
