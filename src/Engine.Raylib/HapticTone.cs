@@ -23,19 +23,14 @@ public sealed class HapticTone : IDisposable
     /// <summary>Opens the sound device and makes the tone; null when there is no device to play it on.</summary>
     public static HapticTone? TryOpen()
     {
+        // No device (a machine without sound, a virtual display) is an ordinary way to play: silence, said nowhere.
         if (!SoundDeviceLikely())
-        {
-            Log.Info("No sound device found: haptic tones are silent.");
             return null;
-        }
         try
         {
             Raylib_cs.Raylib.InitAudioDevice();
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
-            {
-                Log.Info("No sound device: haptic tones are silent.");
                 return null;
-            }
             var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", Wav());
             var sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
             Raylib_cs.Raylib.UnloadWave(wave);

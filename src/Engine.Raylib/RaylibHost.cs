@@ -1,12 +1,15 @@
+using Engine.Audio;
 using Engine.Devices;
 using Engine.Logging;
+using Engine.Raylib.Audio;
 using Raylib_cs;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs an engine in a desktop window: opens it, and every frame polls the window's input into the engine, runs
-/// the engine frame with the real frame time, advances the haptic effects and draws. F11 toggles full screen.
+/// Runs an engine in a desktop window: opens it, and every frame notes where the window is and whether it has the
+/// focus, polls the window's input into the engine, runs the engine frame with the real frame time, advances the
+/// haptic effects and draws. F11 toggles full screen.
 /// One host at a time: raylib has a single window.
 /// </summary>
 public sealed unsafe class RaylibHost : IDisposable
@@ -14,6 +17,7 @@ public sealed unsafe class RaylibHost : IDisposable
     private static int _open;
     private readonly HapticTone? _tone;
     private readonly Particles.ParticleRenderer _particles;
+    private readonly FocusPause _focusPause;
     private volatile bool _closeRequested;
     private bool _disposed;
 
@@ -35,8 +39,9 @@ public sealed unsafe class RaylibHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
-        if (options.Multisampling)
-            flags |= ConfigFlags.Msaa4xHint;
+        // Moved before it is first shown, so that it does not jump.
+        if (options.InitialPosition is not null)
+            flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -48,11 +53,21 @@ public sealed unsafe class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
         WindowIcon.Apply();
+        if (options.InitialPosition is { } position)
+        {
+            MoveTo(position);
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Placement = CurrentPlacement();
+        IsFocused = Raylib_cs.Raylib.IsWindowFocused();
+        _focusPause = new FocusPause(engine.Time);
 
-        Renderer = new RaylibRenderer(engine) { Batching = options.Batching };
+        Renderer = new RaylibRenderer(engine) { Batching = options.Batching, AntiAliasing = options.Multisampling };
         _particles = new Particles.ParticleRenderer(engine);
         AddOverlay(_particles);
         _tone = options.Sound ? HapticTone.TryOpen() : null;
+        // After the tone, which opens the sound device for itself; the effects share it.
+        Sounds = options.Sound ? RaylibSoundPlayer.Open() : new SilentSoundPlayer();
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _tone is null ? null : _tone.Play);
         engine.Haptics = Haptics;
         engine.InputSource = Input;
@@ -68,10 +83,28 @@ public sealed unsafe class RaylibHost : IDisposable
 
     public RaylibHaptics Haptics { get; }
 
+    /// <summary>The game's sound effects: on the sound device, or silent without one or with <see cref="RaylibHostOptions.Sound"/> off.</summary>
+    public ISoundPlayer Sounds { get; }
+
     /// <summary>Frames run since the window opened.</summary>
     public long FrameCount { get; private set; }
 
     public bool IsFullScreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Where the window was last seen as a window (not full screen, not minimised), as of the last frame; still
+    /// readable once the host is disposed, to be stored for the next run (<see cref="WindowPlacementSettings.Write"/>).
+    /// </summary>
+    public WindowPlacement Placement { get; private set; }
+
+    /// <summary>Whether the window had the keyboard focus at the start of the last frame.</summary>
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Raised at the start of a frame when the window gained (true) or lost (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Whether game time is stopped because the window is in the background (<see cref="RaylibHostOptions.PauseWhenUnfocused"/>).</summary>
+    public bool IsPausedByFocus => _focusPause.IsPaused;
 
     public IOverlayDrawer AddOverlay(Action<RaylibRenderer> draw, int order = 0) => Engine.Service<OverlayPasses>().Add(draw, order);
 
@@ -100,6 +133,7 @@ public sealed unsafe class RaylibHost : IDisposable
             return false;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
             ToggleFullScreen();
+        TrackWindow();
         var frameTime = Raylib_cs.Raylib.GetFrameTime();
         Engine.RunFrame(frameTime);
         Haptics.Advance(frameTime);
@@ -108,6 +142,48 @@ public sealed unsafe class RaylibHost : IDisposable
         Raylib_cs.Raylib.EndDrawing();
         FrameCount++;
         return true;
+    }
+
+    private void TrackWindow()
+    {
+        if (!IsFullScreen && !Raylib_cs.Raylib.IsWindowMinimized())
+            Placement = CurrentPlacement();
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (Options.PauseWhenUnfocused)
+            _focusPause.Update(focused);
+        if (focused == IsFocused)
+            return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib_cs.Raylib.GetWindowPosition();
+        return new WindowPlacement((int)MathF.Round(position.X), (int)MathF.Round(position.Y),
+            Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Moves the window's drawing area to <paramref name="position"/> if it can be reached there on a monitor; false, unmoved, if not.</summary>
+    internal bool MoveTo(System.Drawing.Point position)
+    {
+        var placement = new WindowPlacement(position.X, position.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (!placement.IsReachableOn(Monitors()))
+            return false;
+        Raylib_cs.Raylib.SetWindowPosition(position.X, position.Y);
+        return true;
+    }
+
+    /// <summary>The desktop areas of the connected monitors, in screen coordinates.</summary>
+    public static System.Drawing.Rectangle[] Monitors()
+    {
+        var monitors = new System.Drawing.Rectangle[Math.Max(Raylib_cs.Raylib.GetMonitorCount(), 0)];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var origin = Raylib_cs.Raylib.GetMonitorPosition(i);
+            monitors[i] = new System.Drawing.Rectangle((int)origin.X, (int)origin.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i));
+        }
+        return monitors;
     }
 
     /// <summary>
@@ -178,11 +254,14 @@ public sealed unsafe class RaylibHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _focusPause.Resume();
         Engine.InputSource = null;
         Engine.Haptics = new RecordingHaptics();
         // The engine may outlive the window: what was added to it for drawing goes with the window.
         _particles.Dispose();
         Renderer.Dispose();
+        // Before the tone, which closes the sound device the effects play on.
+        (Sounds as IDisposable)?.Dispose();
         _tone?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         Volatile.Write(ref _open, 0);

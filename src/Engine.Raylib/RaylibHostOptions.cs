@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Raylib;
 
 /// <summary>How the desktop window opens.</summary>
@@ -9,17 +11,29 @@ public sealed record RaylibHostOptions
 
     public string Title { get; init; } = "Varnok";
 
+    /// <summary>
+    /// Where the window's drawing area opens on the desktop; null lets the system choose. A position from which the
+    /// window could not be reached on any monitor is ignored.
+    /// </summary>
+    public System.Drawing.Point? InitialPosition { get; init; }
+
+    /// <summary>Stops game time (<see cref="GameTime.TimeScale"/> 0) while the window does not have the focus; see <see cref="FocusPause"/>.</summary>
+    public bool PauseWhenUnfocused { get; init; }
+
     /// <summary>Frames per second at most; 0 for no cap.</summary>
     public int TargetFps { get; init; } = 60;
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Smooths edges with 4× multisampling; nearly free on a GPU, some 15% of the frame on a software renderer.</summary>
+    /// <summary>
+    /// Smooths the 3D world's edges with 4× multisampling in an offscreen buffer (see <see cref="RaylibRenderer.AntiAliasing"/>);
+    /// the UI stays sharp. Nearly free on a GPU; on a software renderer it costs about a third of the frame rate.
+    /// </summary>
     public bool Multisampling { get; init; } = true;
 
     /// <summary>Draws each mesh and material's instances with one call; off gives every renderer its own (see <see cref="RaylibRenderer.Batching"/>).</summary>
     public bool Batching { get; init; } = true;
 
-    /// <summary>Opens the sound device for haptic clicks.</summary>
+    /// <summary>Opens the sound device for the sound effects (<see cref="RaylibHost.Sounds"/>) and haptic clicks.</summary>
     public bool Sound { get; init; } = true;
 }

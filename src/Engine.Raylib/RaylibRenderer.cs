@@ -72,11 +72,20 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>Draws the whole frame; called between BeginDrawing and EndDrawing.</summary>
     internal void DrawFrame()
     {
+        var target = WorldTarget();
+        AntiAliasingSamples = target?.Samples ?? 0;
+        target?.Begin();
         var camera = Camera.Main(_engine);
         Raylib_cs.Raylib.ClearBackground(RaylibColor.From(camera?.ClearColor ?? NoCameraColor));
         if (camera is not null)
             DrawScene(camera);
-        DrawOverlays();
+        DrawOverlays(world: true);
+        if (target is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            target.ResolveToWindow();
+        }
+        DrawOverlays(world: false);
     }
 
     private void DrawScene(Camera camera)
@@ -219,13 +228,16 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             Raylib_cs.Raylib.DrawLine3D(Handedness.ToGl(line.From), Handedness.ToGl(line.To), RaylibColor.From(line.Color));
     }
 
-    private void DrawOverlays()
+    /// <summary>The overlays of negative order (<paramref name="world"/>), or the others.</summary>
+    private void DrawOverlays(bool world)
     {
         var overlays = _engine.FindService<OverlayPasses>();
         if (overlays is null)
             return;
         foreach (var overlay in overlays.Ordered)
         {
+            if (overlay.Order < 0 != world)
+                continue;
             try
             {
                 overlay.Draw(this);
@@ -243,6 +255,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseTarget();
         Fonts.Dispose();
         Textures.Dispose();
         _meshes.Dispose();

@@ -35,10 +35,13 @@ public class HostTests(TestWindow window)
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(good)[..4]);
     }
 
-    [DisplayFact]
-    public void Steady_frames_in_the_window_allocate_nothing()
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steady_frames_in_the_window_allocate_nothing(bool antiAliasing)
     {
         var root = window.NewScene();
+        window.Host.Renderer.AntiAliasing = antiAliasing;
         var materials = new[]
         {
             new Material(Color.Red), new Material(Color.Green.WithAlpha(0.5f)), new Material(Color.Blue, Color.Yellow),
@@ -72,6 +75,7 @@ public class HostTests(TestWindow window)
         finally
         {
             window.Host.RemoveOverlay(overlay);
+            window.Host.Renderer.AntiAliasing = false;
         }
     }
 }

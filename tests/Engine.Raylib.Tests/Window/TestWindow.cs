@@ -72,6 +72,29 @@ public sealed class TestWindow : IDisposable
         }
     }
 
+    /// <summary>Plays a few frames and reads back every pixel the window shows, row by row from the top left.</summary>
+    public Raylib_cs.Color[] PixelsAfterFrames(int frames = 3)
+    {
+        Host.Run(frames);
+        var path = Path.Combine(Folder, $"shot{_shots++}.png");
+        Assert.True(Host.TakeScreenshot(path));
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            var pixels = new Raylib_cs.Color[image.Width * image.Height];
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                    pixels[y * image.Width + x] = Raylib_cs.Raylib.GetImageColor(image, x, y);
+            }
+            return pixels;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         _host?.Dispose();
