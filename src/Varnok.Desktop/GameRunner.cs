@@ -47,7 +47,9 @@ public static class GameRunner
         using var host = new HeadlessHost(HeadlessFrameTime, startup.Settings);
         if (!startup.TryPrepare(host.Engine, options.Scene))
             return 1;
-        for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested; frame++)
+        Bot.BotSetup.ApplyStart(host.Engine, options);
+        var bot = Bot.BotSetup.Attach(host.Engine, options);
+        for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested && bot?.Failure is null; frame++)
         {
             host.Step();
             if (frame == 0 && StartFailed(startup, options))
@@ -55,7 +57,7 @@ public static class GameRunner
         }
         stop.Progressed();
         Log.Info($"Ran {host.Engine.Time.FrameCount} frames headless.");
-        return 0;
+        return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
     }
 
     /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>

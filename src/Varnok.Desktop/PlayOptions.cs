@@ -23,4 +23,13 @@ public sealed record PlayOptions
 
     /// <summary>The scene to start in.</summary>
     public int Scene { get; init; } = GameScenes.DefaultScene;
+
+    /// <summary>Let the player bot play, in the window or headless.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>The seed of every random choice of the run (hazards, level cycles, the bot); null picks one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The level to start at, counting from 1; null keeps the stored progress.</summary>
+    public int? Level { get; init; }
 }

@@ -15,6 +15,7 @@ internal static class WindowRun
         using var engine = new EngineContext(startup.Settings);
         if (!startup.TryPrepare(engine, options.Scene))
             return 1;
+        Bot.BotSetup.ApplyStart(engine, options);
         RaylibHost host;
         try
         {
@@ -32,6 +33,7 @@ internal static class WindowRun
         {
             using var ui = Engine.Raylib.UI.UIRenderer.Attach(host);
             stop.OnStop(host.RequestClose);
+            var bot = Bot.BotSetup.Attach(engine, options);
             var ran = host.Run(1);
             if (ran == 1 && GameRunner.StartFailed(startup, options))
             {
@@ -41,6 +43,8 @@ internal static class WindowRun
             ran += host.Run(options.Frames - ran);
             stop.OnStop(null);
             stop.Progressed();
+            if (Bot.BotSetup.Report(bot, engine.Time.FrameCount) != 0)
+                return 1;
             if (options.Screenshot is null)
                 return 0;
             if (options.Frames is { } frames && ran < frames)

@@ -19,9 +19,12 @@ internal sealed class BotInput(IInputSource? player) : IInputSource
         return true;
     }
 
+    // While a tap of the bot's is under way the player's pointer stays out of it: a release elsewhere would
+    // turn the bot's click into a drag off the button.
     public void Poll(InputState input)
     {
-        player?.Poll(input);
+        if (_tap is null && !_releasing)
+            player?.Poll(input);
         if (_tap is { } position)
         {
             input.SetPointer(position, held: true);

@@ -35,6 +35,9 @@ internal sealed class PlayerBot : Component
 
     public BotRounds Rounds => _rounds;
 
+    /// <summary>The first rule found broken; the bot stops playing then.</summary>
+    public InvariantException? Failure { get; private set; }
+
     /// <summary>Joins the engine: the bot's taps are laid over the player's input.</summary>
     public void Configure(int seed, bool checkRules)
     {
@@ -50,9 +53,22 @@ internal sealed class PlayerBot : Component
             return;
         if (!ReferenceEquals(world, _world))
             Join(world);
+        if (Failure is not null)
+            return;
         var frame = Engine.Time.FrameCount;
         if (_checkRules)
-            _invariants!.Check(frame);
+        {
+            try
+            {
+                _invariants!.Check(frame);
+            }
+            catch (InvariantException broken)
+            {
+                Failure = broken;
+                Log.Error($"bot: a rule of the game broke at {broken.Message}");
+                return;
+            }
+        }
         _rounds.Observe(world, frame, Wallets, Engine.Settings);
         Act(world);
     }

@@ -51,8 +51,30 @@ internal sealed class PlayOptionSet
         HelpName = "WxH",
     };
 
+    private readonly Option<bool> _bot = new("--bot")
+    {
+        Description = "Let the player bot play: it taps to start, sends robbers, buys upgrades, continues and retries, with the rules checked every frame.",
+    };
+
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed every random choice of the run (claws' first charges, shuffled level cycles, the bot's choices).",
+        HelpName = "N",
+    };
+
+    private readonly Option<int?> _level = new("--level")
+    {
+        Description = "Start at this level, counting from 1 (it becomes the stored progress).",
+        HelpName = "N",
+    };
+
     public PlayOptionSet()
     {
+        _level.Validators.Add(result =>
+        {
+            if (Number(result) is < 1 and var level)
+                result.AddError($"--level must be 1 or more, not {level}.");
+        });
         _size.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && !TryParseSize(result.Tokens[0].Value, out _, out _))
@@ -87,6 +109,9 @@ internal sealed class PlayOptionSet
         command.Options.Add(_content);
         command.Options.Add(_scene);
         command.Options.Add(_size);
+        command.Options.Add(_bot);
+        command.Options.Add(_seed);
+        command.Options.Add(_level);
         command.Validators.Add(CheckCombination);
     }
 
@@ -99,6 +124,9 @@ internal sealed class PlayOptionSet
         Content = result.GetValue(_content)?.FullName,
         Scene = result.GetValue(_scene),
         WindowSize = result.GetValue(_size) is { } size && TryParseSize(size, out var width, out var height) ? (width, height) : null,
+        Bot = result.GetValue(_bot),
+        Seed = result.GetValue(_seed),
+        Level = result.GetValue(_level),
     };
 
     internal static bool TryParseSize(string text, out int width, out int height)

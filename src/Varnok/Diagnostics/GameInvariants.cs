@@ -113,7 +113,8 @@ public sealed class GameInvariants(EngineContext engine, EcsWorld world, Wallets
         }
         foreach (var block in _blocks)
         {
-            if (block.IsDestroyed || block.Home is null)
+            // A block whose entity has gone is leaving the world with its level at the end of this frame.
+            if (block.IsDestroyed || block.SceneObject.IsMarkedForDestroy || !block.Entity.IsAlive() || block.Home is null)
                 continue;
             var places = 0;
             if (_onStacks.Contains(block))
@@ -125,7 +126,7 @@ public sealed class GameInvariants(EngineContext engine, EcsWorld world, Wallets
             if (block.Entity.IsAlive() && block.Entity.Has<DeliveredTag>())
                 places++;
             if (places != 1)
-                throw new InvariantException($"block '{block.Name}' of stack '{block.Home.Name}' is in {places} places at once (on the stack: {_onStacks.Contains(block)}, in hands: {_inHands.Contains(block)}, shrinking: {block.IsShrinking})");
+                throw new InvariantException($"block '{block.Name}' of stack '{block.Home.Name}' is in {places} places at once (on the stack: {_onStacks.Contains(block)}, in hands: {_inHands.Contains(block)}, shrinking: {block.IsShrinking}, under: {block.Transform.Parent?.SceneObject.Name ?? "nothing"}, entity alive: {block.Entity.IsAlive()}, stack count {block.Home.Count} of {block.Home.PlaceCount})");
         }
     }
 

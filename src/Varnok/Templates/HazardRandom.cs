@@ -1,10 +1,11 @@
-using Engine.Scenes;
 namespace Varnok.Templates;
 
-/// <summary>The random source of hazards' first charges.</summary>
-internal static class HazardRandom
+/// <summary>The random source of hazards' first charges; seeded for runs that must repeat.</summary>
+public static class HazardRandom
 {
-    private static readonly Random Source = new();
+    private static Random _source = new();
 
-    public static float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
+    public static void Seed(int seed) => _source = new Random(seed);
+
+    public static float Range(float min, float max) => min + (float)_source.NextDouble() * (max - min);
 }

@@ -39,6 +39,15 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
 
     protected GameConfig? GameConfig => _gameConfig;
 
+    /// <summary>The stored upgrade level the card shows (from 0).</summary>
+    public int CurrentLevel => Level;
+
+    /// <summary>What the next level costs, as it is charged; meaningless at the top level.</summary>
+    public int NextPrice => Price(Cost);
+
+    /// <summary>True when the card's tables have no level above the current one.</summary>
+    public bool IsAtTopLevel { get; private set; }
+
     public override void Init(EcsWorld world, Entity screen)
     {
         _view ??= GetComponent<UpgradeCardView>();
@@ -106,7 +115,8 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
         if (!HasTables(values, costs))
             return;
         Level = Math.Clamp(GetCurrentLevel(levelKey), 0, Math.Max(Count(values) - 1, 0));
-        if (!InTables(Level + 1, values, costs))
+        IsAtTopLevel = !InTables(Level + 1, values, costs);
+        if (IsAtTopLevel)
         {
             Cost = 0f;
             _view?.ShowTopLevel(Level);
