@@ -68,6 +68,7 @@ public sealed unsafe class RaylibHost : IDisposable
         _tone = options.Sound ? HapticTone.TryOpen() : null;
         // After the tone, which opens the sound device for itself; the effects share it.
         Sounds = options.Sound ? RaylibSoundPlayer.Open() : new SilentSoundPlayer();
+        engine.Sounds = Sounds;
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _tone is null ? null : _tone.Play);
         engine.Haptics = Haptics;
         engine.InputSource = Input;

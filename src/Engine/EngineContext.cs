@@ -42,6 +42,9 @@ public sealed class EngineContext : IDisposable
 
     public IHaptics Haptics { get; set; }
 
+    /// <summary>The game's sound effects; silent unless a host with a sound device sets its own.</summary>
+    public Engine.Audio.ISoundPlayer Sounds { get; set; } = new Engine.Audio.SilentSoundPlayer();
+
     /// <summary>The wall clock (date and time of day); tests set one of their own.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

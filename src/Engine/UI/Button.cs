@@ -64,6 +64,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!CanInteract)
             return;
+        Engine.Sounds.Play(Audio.SoundEffect.ButtonClick);
         try
         {
             OnClick?.Invoke();

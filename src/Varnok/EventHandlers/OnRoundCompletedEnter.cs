@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Ecs;
 using Modules.Currency;
 using Modules.EventGroup;
@@ -23,6 +24,7 @@ public sealed class OnRoundCompletedEnter(GameConfig gameConfig) : IEcsRunSystem
         if (_signal.IsEmpty())
             return;
         ScreenRequests.Show(_world, MainScreens.RoundCompleted);
+        _engine.Sounds.Play(SoundEffect.RoundWon);
         var bonus = UpgradeLevels.Truncate(_gameConfig.LevelsWinRewards.Value(_levelProgression.CurrentLevel));
         _wallets.RoundReward.Amount = Money.Add(_wallets.RoundReward.Amount, bonus);
         if (VibroSettings.VibroEnabled)

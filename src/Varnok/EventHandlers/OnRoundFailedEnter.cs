@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Ecs;
 using Modules.Currency;
 using Modules.EventGroup;
@@ -20,6 +21,7 @@ public sealed class OnRoundFailedEnter : IEcsRunSystem
         if (_signal.IsEmpty())
             return;
         ScreenRequests.Show(_world, MainScreens.RoundFailed);
+        _engine.Sounds.Play(SoundEffect.RoundLost);
         if (VibroSettings.VibroEnabled)
             _engine.Haptics.HeavyImpact();
         _wallets.TransitRewardToPlayer();

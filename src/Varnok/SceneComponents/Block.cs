@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Ecs;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -80,6 +81,7 @@ public sealed class Block : ViewElement
         Tween.Complete(Transform);
         Transform.SetParent(null, keepWorld: true);
         IsShrinking = true;
+        Engine.Sounds.Play(SoundEffect.Drop);
         Tween.Scale(Transform, Vector3.Zero, DropShrinkSeconds).OnComplete(this, static block => block.Respawn());
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Ecs;
 using Engine.Logging;
 using Engine.Scenes;
@@ -89,6 +90,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
             return;
         ref var robber = ref entity.Get<Robber>();
         robber.RobberAnimator.Holding(true);
+        Engine.Sounds.Play(SoundEffect.PickUp);
         entity.Get<Carrying>();
         var n = Math.Clamp(Math.Min(robber.Strength, _count), 0, _blocks.Count);
         var taken = new Block[n];
@@ -125,6 +127,8 @@ public sealed class Stack : Component, ICurveDoubleDestination
                 robber.CarryingBlocks = null;
                 foreach (var block in blocks)
                     block.OnDelivered();
+                if (blocks.Length > 0)
+                    Engine.Sounds.Play(SoundEffect.Delivery);
             }
         }
         if (entity.Has<CurveMover>() && entity.Get<CurveMover>().Curve is { IsDestroyed: false } curve)

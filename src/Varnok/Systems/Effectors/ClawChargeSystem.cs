@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Ecs;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -64,10 +65,13 @@ public sealed class ClawChargeSystem : IEcsRunSystem
         return false;
     }
 
-    private static TweenHandle Charge(in Claw claw, Transform transform) =>
-        Tween.Move(transform, transform.Position + transform.Right * ChargeLength, claw.ChargeDuration)
+    private static TweenHandle Charge(in Claw claw, Transform transform)
+    {
+        transform.SceneObject.Engine.Sounds.Play(SoundEffect.ClawThrust);
+        return Tween.Move(transform, transform.Position + transform.Right * ChargeLength, claw.ChargeDuration)
             .SetLoops(2, LoopType.Yoyo)
             .SetEase(Ease.Linear);
+    }
 
     // The claw is back on its curve once its thrust has played out, if it is still in play.
     private static void RideOn(Transform transform)

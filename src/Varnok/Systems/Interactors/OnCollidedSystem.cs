@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Ecs;
 using Modules.UPhysics;
 using Modules.Utils;
@@ -49,6 +50,7 @@ public sealed class OnCollidedSystem : IEcsRunSystem
         if (robber.MeshRenderer is { IsDestroyed: false } renderer && robber.ElectricalMaterial is not null)
             renderer.Material = robber.ElectricalMaterial;
         robber.ElectricalHit?.Play();
+        _engine.Sounds.Play(SoundEffect.ElectricHit);
         robberEntity.Get<DropBlocksSignal>();
         if (VibroSettings.VibroEnabled)
             _engine.Haptics.LightImpact();

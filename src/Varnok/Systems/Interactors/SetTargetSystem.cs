@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Ecs;
 using Engine.Tweening;
 using Modules.EventGroup;
@@ -92,6 +93,7 @@ public sealed class SetTargetSystem(IPathFinder pathFinder) : IEcsRunSystem
             mover.Speed = robber.Speed;
 
             robber.RobberAnimator.Run(true);
+            _engine.Sounds.Play(SoundEffect.Tap);
             Tween.Complete(transform);
             Tween.PunchScale(transform, SendPunch, 0.32f, 10, 1f);
             RobberController.Instance?.OnRobberSent();

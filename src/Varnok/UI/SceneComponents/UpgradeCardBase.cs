@@ -94,6 +94,7 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
         if (player.Amount < cost)
             return false;
         player.Amount -= cost;
+        Engine.Sounds.Play(global::Engine.Audio.SoundEffect.Purchase);
         CallRefresh();
         return true;
     }
