@@ -30,10 +30,12 @@ internal sealed class PlaySession : IDisposable
     /// <summary>A little more than the loading view's hide animation.</summary>
     public const float LoadingViewHideSeconds = 0.6f;
 
-    public PlaySession(MemorySettingsStore? settings = null)
+    public PlaySession(MemorySettingsStore? settings = null, TimeProvider? clock = null)
     {
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(GameRunner.HeadlessFrameTime, Settings, System.IO.Path.Combine(AppContext.BaseDirectory, "content"));
+        if (clock is not null)
+            Host.Engine.Clock = clock;
         Host.Engine.Scenes.Loader = GameScenes.CreateLoader(Host.Engine);
     }
 
