@@ -44,7 +44,9 @@ internal sealed class GameWorld : IDisposable
 
     /// <param name="systems">The systems under test, in the order of the game's group.</param>
     /// <param name="fullGame">Run the game's own provider (all of its systems) ahead of <paramref name="systems"/>; installs an application container.</param>
-    public GameWorld(Func<GameWorld, IEnumerable<IEcsSystem>>? systems = null, float frameTime = DefaultFrame, bool fullGame = false)
+    /// <param name="app">What to bind in that application container before the loop is built.</param>
+    public GameWorld(Func<GameWorld, IEnumerable<IEcsSystem>>? systems = null, float frameTime = DefaultFrame, bool fullGame = false,
+        Action<IContainer>? app = null)
     {
         RobberController.ResetInstance();
         _vibrationBefore = VibroSettings.VibroEnabled;
@@ -55,7 +57,7 @@ internal sealed class GameWorld : IDisposable
         var providers = new List<object?>();
         if (fullGame)
         {
-            new SceneObject(Engine, "App").AddComponent<AppContainer>();
+            app?.Invoke(new SceneObject(Engine, "App").AddComponent<AppContainer>());
             providers.Add(new VRNProvider { Name = "game", _gameConfig = Config });
         }
         var loop = new SceneObject(Engine, "Game loop");
