@@ -57,7 +57,8 @@ internal sealed class GameWorld : IDisposable
         var providers = new List<object?>();
         if (fullGame)
         {
-            app?.Invoke(new SceneObject(Engine, "App").AddComponent<AppContainer>());
+            var container = new SceneObject(Engine, "App").AddComponent<AppContainer>();
+            app?.Invoke(container);
             providers.Add(new VRNProvider { Name = "game", _gameConfig = Config });
         }
         var loop = new SceneObject(Engine, "Game loop");
