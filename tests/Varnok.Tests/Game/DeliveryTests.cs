@@ -3,7 +3,6 @@ using Engine.Animation;
 using Engine.Devices;
 using Engine.Ecs;
 using Varnok.Components;
-using Varnok.Interfaces;
 using Varnok.PathFinding;
 using Varnok.SceneComponents;
 using Varnok.Systems.Effectors;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Modules.Root;
 using Modules.ViewHub;
 using Varnok.Components;
 using Varnok.PathFinding;

@@ -4,7 +4,6 @@ using Engine.Ecs;
 using Engine.Logging;
 using Varnok.Components;
 using Varnok.PathFinding;
-using Varnok.SceneComponents;
 using Varnok.Systems.Effectors;
 using Varnok.Systems.Interactors;
 
