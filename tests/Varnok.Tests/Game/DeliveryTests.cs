@@ -65,7 +65,7 @@ public sealed class DeliveryTests
     }
 
     [Fact]
-    public void Home_again_a_robber_puts_its_run_away_and_rejoins_the_queue_ready()
+    public void Home_again_a_robber_puts_its_run_away_rejoins_the_queue_ready_and_its_next_run_has_a_new_curve()
     {
         using var game = NewGame();
         game.Stack(new Vector3(0f, 0f, 5f), 3);
@@ -85,6 +85,14 @@ public sealed class DeliveryTests
         var animator = GameWorld.TransformOf(robber).SceneObject.GetComponent<Animator>()!;
         Assert.False(animator.GetBool("run"));
         Assert.False(animator.GetBool("holding"));
+
+        // Its next run is on a curve of its own again.
+        game.Tap();
+        game.Step();
+        var next = robber.Get<CurveMover>().Curve;
+        Assert.NotSame(run, next);
+        Assert.False(next.IsDestroyed);
+        Assert.Equal(home, next.GetWorldPoint(0));
     }
 
     [Fact]
