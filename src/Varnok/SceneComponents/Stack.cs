@@ -33,7 +33,6 @@ public sealed class Stack : Component, ICurveDoubleDestination
 
     protected override void Start()
     {
-        _available = true;
         if (_curve is not null)
             _curveMath = new SplineSampler(_curve);
         _blocks ??= [];
@@ -44,6 +43,8 @@ public sealed class Stack : Component, ICurveDoubleDestination
             Log.Error($"<color=darkblue>Varnok:</color> stack '{Name}' says {_count} blocks but lists {_blocks.Count}; it holds {_blocks.Count}", this);
             _count = _blocks.Count;
         }
+        // A stack that starts without blocks has nothing to give: robbers go to one only when every stack is empty.
+        _available = _count > 0;
         startTransforms = new TransformData[_blocks.Count];
         for (var i = 0; i < _blocks.Count; i++)
         {
