@@ -87,7 +87,7 @@ public sealed class ContactEventTests : IDisposable
     }
 
     [Fact]
-    public void Two_collisions_in_one_frame_leave_one_collidied_holding_the_later()
+    public void Two_collisions_in_one_frame_are_both_told_the_second_once_the_first_record_is_gone()
     {
         var robberObject = _views.Ball("Robber");
         var log = robberObject.AddComponent<CollisionLog>();
@@ -101,8 +101,17 @@ public sealed class ContactEventTests : IDisposable
         _views.Host.Step();
 
         Assert.Equal(2, log.Seen.Count);
-        var later = log.Seen[1].Collider.SceneObject == first ? firstEntity : secondEntity;
+        var earlier = log.Seen[0].Collider.SceneObject == first ? firstEntity : secondEntity;
+        var later = earlier == firstEntity ? secondEntity : firstEntity;
+        Assert.Equal(earlier, robber.Get<Collidied>().Other);
+
+        // The end of the frame takes the record away; the contact that waited is recorded in the next frame.
+        robber.Del<Collidied>();
+        _views.Host.Step();
         Assert.Equal(later, robber.Get<Collidied>().Other);
+        robber.Del<Collidied>();
+        _views.Host.Step();
+        Assert.False(robber.Has<Collidied>());
     }
 
     [Fact]
