@@ -60,6 +60,7 @@ public static class ContentTypes
             .Register<SceneComponents.SpawnSpot>()
             .Register<Interfaces.BlockStorage>()
             .Register<Scenery.RoadStrip>()
-            .Register<Scenery.LevelCameraFit>();
+            .Register<Scenery.LevelCameraFit>()
+            .Register<Scenery.BlobShadow>();
     }
 }
