@@ -43,7 +43,7 @@ public sealed class ContentValidatorTests : IDisposable
                 "scenes.json: scene 0 ('Boot'): scenes/boot.scene.json: object 'app', field 'parent': parent 'ghost' is not an object of this document",
                 "catalog.json: address 'Level2': levels/level2.template.json: does not exist",
                 "templates/linked.template.json: goes through a link that leads outside the content folder",
-                "templates/orphan.template.json: object 'o', component 'Stack', field '_count': expected a number, got a string",
+                "templates/orphan.template.json: object 'o', component 'Stack', field '_count': expected a whole number, got a string",
             ], report.Errors);
         }
         finally
