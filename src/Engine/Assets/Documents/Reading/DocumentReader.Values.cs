@@ -6,15 +6,19 @@ namespace Engine.Assets;
 
 internal sealed partial class DocumentReader
 {
-    /// <summary>The value of a field of type <paramref name="type"/>, checked against that type.</summary>
-    private ValueModel ReadValue(JsonElement json, Type type)
+    /// <summary>
+    /// The value of a field of type <paramref name="type"/>, checked against that type; a refusal says what the field
+    /// takes as <paramref name="declared"/> (a nullable type whose value is read) would.
+    /// </summary>
+    private ValueModel ReadValue(JsonElement json, Type type, Type? declared = null)
     {
         if (Nullable.GetUnderlyingType(type) is { } underlying)
-            return json.ValueKind == JsonValueKind.Null ? ConstantValue.Null : ReadValue(json, underlying);
+            return json.ValueKind == JsonValueKind.Null ? ConstantValue.Null : ReadValue(json, underlying, type);
+        declared ??= type;
         if (json.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType)
-                throw Mismatch(type, json);
+                throw Mismatch(declared, json);
             // A list field is never null, as in the editor's inspector: null writes an empty list.
             if (type.IsArray && type.GetArrayRank() == 1)
                 return new ArrayValue(type.GetElementType()!, []);
@@ -25,27 +29,27 @@ internal sealed partial class DocumentReader
         if (type == typeof(bool))
         {
             if (json.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                throw Mismatch(type, json);
+                throw Mismatch(declared, json);
             return new ConstantValue(json.GetBoolean());
         }
         if (type == typeof(string))
         {
             if (json.ValueKind != JsonValueKind.String)
-                throw Mismatch(type, json);
+                throw Mismatch(declared, json);
             return new ConstantValue(json.GetString());
         }
         if (type == typeof(char))
         {
             if (json.ValueKind != JsonValueKind.String)
-                throw Mismatch(type, json);
+                throw Mismatch(declared, json);
             if (json.GetString() is not { Length: 1 } text)
-                throw Fail($"expected {SavedTypes.Describe(type)}, got {Raw(json)}");
+                throw Fail($"expected {SavedTypes.Describe(declared)}, got {Raw(json)}");
             return new ConstantValue(text[0]);
         }
         if (type.IsEnum)
             return new ConstantValue(ReadEnum(json, type));
         if (SavedTypes.IsWholeNumber(type) || SavedTypes.IsFractionalNumber(type))
-            return new ConstantValue(ReadNumber(json, type));
+            return new ConstantValue(ReadNumber(json, type, declared));
         if (type == typeof(Vector2))
         {
             var v = ReadFloats(json, 2, 2, null);
@@ -76,7 +80,7 @@ internal sealed partial class DocumentReader
         if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("asset", out _))
             return ReadDocumentReference(json, type);
         if (SavedTypes.IsReference(type))
-            throw Fail($"expected {SavedTypes.Describe(type)} ({{ \"ref\": id }}, {{ \"ref\": id, \"component\": type }} or {{ \"asset\": path }}), got {KindName(json)}");
+            throw Fail($"expected {SavedTypes.Describe(declared)} ({{ \"ref\": id }}, {{ \"ref\": id, \"component\": type }} or {{ \"asset\": path }}), got {KindName(json)}");
         throw CannotBeSet(type);
     }
 
@@ -87,10 +91,10 @@ internal sealed partial class DocumentReader
     /// <summary>A field the code declares with a type that no document can write.</summary>
     private DocumentException CannotBeSet(Type type) => Fail($"a field of type {SavedTypes.CodeName(type)} cannot be set from a document");
 
-    private object ReadNumber(JsonElement json, Type type)
+    private object ReadNumber(JsonElement json, Type type, Type declared)
     {
         if (json.ValueKind != JsonValueKind.Number)
-            throw Mismatch(type, json);
+            throw Mismatch(declared, json);
         object? value = Type.GetTypeCode(type) switch
         {
             TypeCode.Int32 => json.TryGetInt32(out var i) ? i : null,
