@@ -30,7 +30,7 @@ internal static partial class FileKinds
     private const int StatxSize = 256;
     private const int StatxMaskOffset = 0;
     private const int StatxModeOffset = 28;
-    private const int ErrorNoDeviceOrAddress = 6; // ENXIO: what opening a socket gives
+    private const int ErrorNoDeviceOrAddress = 6; // ENXIO: what opening a socket, or a device without a driver, gives
 
     private static bool _statxMissing;
 
@@ -48,7 +48,7 @@ internal static partial class FileKinds
             var error = Marshal.GetLastPInvokeError();
             if (error == ErrorNoDeviceOrAddress)
             {
-                kind = FileKind.Socket;
+                kind = KindOf(fullPath) is FileKind.Socket ? FileKind.Socket : FileKind.Device;
                 return new SafeFileHandle();
             }
             throw new IOException(Marshal.GetPInvokeErrorMessage(error), error);
