@@ -25,6 +25,8 @@ public sealed class BadInputTests(BadInputFolders folders, ITestOutputHelper out
         { ["--headless", "--frames", "1", "--data-dir", "{data}", "--scene", "1", "--content", "{BrokenSceneList}"], "content scene list {BrokenSceneList}/scenes.json, which cannot be used (scenes.json: is not valid JSON" },
         { ["--headless", "--frames", "1", "--data-dir", "{data}", "--scene", "5"], "There is no scene 5; the scenes are 0 (Boot), 1 (Game), 100 (Test), 101 (Motion), 102 (UI), 103 (Gallery), 110 (Gallery: tap to start)" },
         { ["content", "check", "--content", "{BrokenSceneList}"], "scenes.json: is not valid JSON" },
+        // Typed text is quoted like document text: escape codes shown, not sent, and a long entry cut short.
+        { ["tables", "parse", "1 2\u001b[2J" + new string('x', 5000)], "tables parse: Entry 2 of the table text, '2\\u001b[2J" + new string('x', 70) + "…', is not a number" },
     };
 
     [Theory]
@@ -37,6 +39,34 @@ public sealed class BadInputTests(BadInputFolders folders, ITestOutputHelper out
         Assert.True(exitCode == 1, $"exit code {exitCode}:\n{text}");
         Assert.Contains(folders.Resolve([message], data.Path)[0], text.ReplaceLineEndings("\n"));
         AssertNoStackTrace(text);
+    }
+
+    // A named pipe blocks whoever opens it for reading until someone writes; the runs are killed after the timeout if they wait.
+    [Fact]
+    public void A_named_pipe_where_a_document_should_be_is_refused_by_the_check_and_the_game_without_waiting()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var content = new TempFolder();
+        BadInputFolders.CopyContentTo(content.Path);
+        var levels = Path.Combine(content.Path, "config", "levels.asset.json");
+        File.Delete(levels);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [levels]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        using var data = new TempFolder();
+        const string refusal = "config/levels.asset.json: is a named pipe, not a regular file";
+
+        var (checkExit, checkText) = GameProcess.Run(Timeout, "content", "check", "--content", content.Path);
+        var (playExit, playText) = GameProcess.Run(Timeout, "--headless", "--frames", "3", "--scene", "1", "--data-dir", data.Path, "--content", content.Path);
+
+        Assert.True(checkExit == 1, $"exit code {checkExit}:\n{checkText}");
+        Assert.Contains(refusal, checkText);
+        Assert.True(playExit >= 0, playText);
+        Assert.Contains(refusal, playText);
+        Assert.Contains("Ran 3 frames headless.", playText);
     }
 
     [Fact]

@@ -32,4 +32,20 @@ public class ContentCheckTests
         Assert.Equal(1, exitCode);
         Assert.Contains("config/levels.asset.json: field 'Levels[1]': 'Level99' is not an address of catalog.json", error.ToString());
     }
+
+    [Fact]
+    public void A_level_list_with_no_levels_fails_the_check_naming_the_file()
+    {
+        using var content = new TempFolder();
+        BadInputFolders.CopyContentTo(content.Path);
+        File.WriteAllText(Path.Combine(content.Path, "config", "levels.asset.json"),
+            """{ "type": "LevelsCollection", "name": "Levels", "Levels": [] }""");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var exitCode = Program.Run(["content", "check", "--content", content.Path], output, error);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("config/levels.asset.json: field 'Levels': lists no levels; the game needs at least one address to play", error.ToString());
+    }
 }

@@ -5,18 +5,18 @@ namespace Varnok.Desktop.Commands;
 
 /// <summary>
 /// <c>content check [--content DIR]</c>: validates every content document (types, fields, references, templates,
-/// the catalog and the scene list) with the types the game registered, printing each error with its file, object
-/// and field, and exiting non-zero when there is any; one summary line when all is well.
+/// the catalog and the scene list) with the types the game registered and the rules of <see cref="GameContentRules"/>,
+/// printing each error with its file, object and field, and exiting non-zero when there is any; one summary line when all is well.
 /// </summary>
 public static class ContentCommand
 {
     public const int ExitValid = 0;
     public const int ExitInvalid = 1;
 
-    /// <summary>The command, checking with <see cref="TypeRegistry.Default"/> (register the game's types first).</summary>
-    public static Command Create() => Create(TypeRegistry.Default);
+    /// <summary>The command, checking with <see cref="TypeRegistry.Default"/> (register the game's types first) and the game's rules.</summary>
+    public static Command Create() => Create(TypeRegistry.Default, GameContentRules.All);
 
-    public static Command Create(TypeRegistry types)
+    public static Command Create(TypeRegistry types, IReadOnlyList<IContentRule>? rules = null)
     {
         var contentOption = new Option<DirectoryInfo?>("--content")
         {
@@ -28,15 +28,15 @@ public static class ContentCommand
             var folder = parseResult.GetValue(contentOption)?.FullName ?? Path.Combine(AppContext.BaseDirectory, "content");
             var output = parseResult.InvocationConfiguration.Output;
             var error = parseResult.InvocationConfiguration.Error;
-            return Check(folder, types, output, error);
+            return Check(folder, types, output, error, rules);
         });
         return new Command("content", "Work with the content documents") { check };
     }
 
     /// <summary>Checks <paramref name="folder"/>: errors go to <paramref name="error"/>, the summary to <paramref name="output"/>.</summary>
-    public static int Check(string folder, TypeRegistry types, TextWriter output, TextWriter error)
+    public static int Check(string folder, TypeRegistry types, TextWriter output, TextWriter error, IReadOnlyList<IContentRule>? rules = null)
     {
-        var report = ContentValidator.Validate(folder, types);
+        var report = ContentValidator.Validate(folder, types, rules: rules);
         foreach (var message in report.Errors)
             error.WriteLine(message);
         (report.IsValid ? output : error).WriteLine($"content check ({folder}): {report.Summary}");

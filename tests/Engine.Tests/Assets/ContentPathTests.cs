@@ -81,6 +81,35 @@ public sealed class ContentPathTests : IDisposable
         }
     }
 
+    // Someone who can write the content folder swaps a link in between the check of the path and the read.
+    [Theory]
+    [InlineData("the file")]
+    [InlineData("its folder")]
+    public void ALinkSwappedInAfterThePathWasCheckedIsNotFollowed(string swapped)
+    {
+        // Only Linux tells where an opened handle lies; elsewhere the check of the path is all there is.
+        if (!OperatingSystem.IsLinux())
+            return;
+        const string path = "templates/ok.template.json";
+        Assert.True(ContentPath.TryResolve(_content.Root, path, out var full, out var problem), problem);
+        var folder = Path.Combine(_content.Root, "templates");
+        if (swapped == "the file")
+        {
+            File.Delete(full);
+            File.CreateSymbolicLink(full, Path.Combine(_outside, "secret.template.json"));
+        }
+        else
+        {
+            File.Copy(Path.Combine(_outside, "secret.template.json"), Path.Combine(_outside, "ok.template.json"));
+            Directory.Move(folder, folder + "-old");
+            Directory.CreateSymbolicLink(folder, _outside);
+        }
+
+        var error = Assert.Throws<DocumentException>(() => ContentFile.Read(_content.Root, full, path, 1 << 20, progress: null));
+
+        Assert.Equal($"{path}: goes through a link that leads outside the content folder", error.Message);
+    }
+
     [Fact]
     public void LinksThatStayInsideAreFollowed()
     {

@@ -43,7 +43,7 @@ public sealed class ContentValidatorTests : IDisposable
                 "scenes.json: scene 0 ('Boot'): scenes/boot.scene.json: object 'app', field 'parent': parent 'ghost' is not an object of this document",
                 "catalog.json: address 'Level2': levels/level2.template.json: does not exist",
                 "templates/linked.template.json: goes through a link that leads outside the content folder",
-                "templates/orphan.template.json: object 'o', component 'Stack', field '_count': expected a number, got a string",
+                "templates/orphan.template.json: object 'o', component 'Stack', field '_count': expected a whole number, got a string",
             ], report.Errors);
         }
         finally
@@ -113,6 +113,70 @@ public sealed class ContentValidatorTests : IDisposable
         var report = ContentValidator.Validate(_content.Root, TypeRegistry.CreateDefault());
 
         Assert.Contains(report.Errors, e => e.StartsWith("catalog.json: address 'Level1': levels/level1.template.json: object 'level', component 'Links', field 'type': unknown type 'Links'"));
+    }
+
+    // What the game needs beyond reading: a stack counts as many blocks as it holds, a tuning has lives.
+    private static readonly IContentRule[] Rules =
+    [
+        ContentRule.ForAsset<Tuning>(static (tuning, problems) =>
+        {
+            if (tuning.Lives <= 0)
+                problems.Add($"has {tuning.Lives} lives; the game needs at least one", field: nameof(Tuning.Lives));
+        }),
+        ContentRule.ForTemplate(static (root, problems) =>
+        {
+            foreach (var stack in root.GetComponentsInChildren<Stack>(includeInactive: true))
+            {
+                if (stack.Count != stack.Blocks.Length)
+                    problems.Add($"counts {stack.Count} blocks but holds {stack.Blocks.Length}", objectId: stack.SceneObject.Name, component: nameof(Stack));
+            }
+        }),
+    ];
+
+    [Fact]
+    public void RulesOfTheUpperLayersCheckWhatTheGameBuilds()
+    {
+        _content.Write("config/tuning.asset.json", """{ "type": "Tuning", "Lives": 0 }""")
+            .Write("levels/level2.template.json", """
+                { "objects": [ { "id": "level" },
+                  { "id": "s", "parent": "level", "name": "Short stack", "components": [ { "type": "Stack", "_count": 3, "_blocks": [ { "ref": "b", "component": "Block" } ] } ] },
+                  { "id": "b", "parent": "s", "template": "templates/block.template.json" } ] }
+                """);
+
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry(), rules: Rules);
+
+        Assert.Equal(
+        [
+            "config/tuning.asset.json: field 'Lives': has 0 lives; the game needs at least one",
+            "levels/level2.template.json: object 'Short stack', component 'Stack': counts 3 blocks but holds 1",
+        ], report.Errors.Order());
+        Assert.Empty(ContentValidator.Validate(_content.Root, TestTypes.Registry()).Errors);
+    }
+
+    [Fact]
+    public void ARuleThatFailsIsReportedAndTheOthersStillRun()
+    {
+        IContentRule[] rules = [ContentRule.ForAsset<Palette>(static (_, _) => throw new InvalidOperationException("no palette expected")), .. Rules];
+        _content.Write("config/tuning.asset.json", """{ "type": "Tuning", "Lives": 0 }""");
+
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry(), rules: rules);
+
+        Assert.Equal(
+        [
+            "config/palette.asset.json: a check of the game failed on it: InvalidOperationException: no palette expected",
+            "config/tuning.asset.json: field 'Lives': has 0 lives; the game needs at least one",
+        ], report.Errors.Order());
+    }
+
+    [Fact]
+    public void RulesSeeOnlyDocumentsThatWereRead()
+    {
+        _content.Write("config/tuning.asset.json", """{ "type": "Tuning", "Lives": "none" }""");
+
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry(), rules: Rules);
+
+        Assert.All(report.Errors, e => Assert.DoesNotContain("lives; the game needs", e));
+        Assert.Contains(report.Errors, e => e.EndsWith("config/tuning.asset.json: field 'Lives': expected a whole number, got a string"));
     }
 
     [Fact]

@@ -150,7 +150,7 @@ public sealed class DocumentRoundTripTests : IDisposable
     {
         _content.Write("values.template.json", """
             { "objects": [ { "id": "v", "components": [ { "type": "Values",
-              "Count": -7, "Speed": 2.5, "Precise": 0.125, "Big": 9000000000, "Small": 255, "Flag": true, "Letter": "x",
+              "Count": -7, "Limit": 12, "Speed": 2.5, "Precise": 0.125, "Big": 9000000000, "Small": 255, "Flag": true, "Letter": "x",
               "Label": "hello", "Kind": "Glass", "Sides": "Left, Right", "Size": [1, 2], "Offset": [1, 2, 3], "Extra": [1, 2, 3, 4],
               "Turn": [0, 0, 0, 2], "Tint": "#00FF0080", "Numbers": [3, 1, 2], "Points": [[0, 0, 1], [0, 1, 0]],
               "Limits": { "Min": 1, "Max": 4, "Tags": ["a"] }, "Span": { "From": 0.5, "To": 1 },
@@ -171,6 +171,7 @@ public sealed class DocumentRoundTripTests : IDisposable
         Assert.Equal((0.5f, 1f), (v.Span.From, v.Span.To));
         Assert.Equal([(2, 0), (0, 3)], v.Bands.Select(b => (b.Min, b.Max)));
         Assert.Equal(42, v.Hidden);
+        Assert.Equal(12, v.Limit);
     }
 
     [Fact]
@@ -178,7 +179,7 @@ public sealed class DocumentRoundTripTests : IDisposable
     {
         _content.Write("nulls.template.json", """
             { "objects": [ { "id": "v", "components": [
-              { "type": "Values", "Numbers": null, "Points": null, "Label": null, "Title": null },
+              { "type": "Values", "Numbers": null, "Points": null, "Label": null, "Title": null, "Limit": null },
               { "type": "Links", "Blocks": null, "Target": null } ] } ] }
             """);
         using var host = _content.Host();
@@ -187,7 +188,7 @@ public sealed class DocumentRoundTripTests : IDisposable
         var values = copy.GetComponent<Values>()!;
         var links = copy.GetComponent<Links>()!;
 
-        Assert.Equal((0, 0, null, ""), (values.Numbers.Length, values.Points.Count, values.Label, values.Title));
+        Assert.Equal((0, 0, null, "", null), (values.Numbers.Length, values.Points.Count, values.Label, values.Title, values.Limit));
         Assert.Equal((0, null), (links.Blocks.Count, links.Target));
     }
 

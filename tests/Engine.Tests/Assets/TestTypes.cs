@@ -75,6 +75,7 @@ public sealed class Stack : Component
 public sealed class Values : Component
 {
     public int Count;
+    public int? Limit;
     public float Speed;
     public double Precise;
     public long Big;

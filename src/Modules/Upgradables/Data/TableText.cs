@@ -33,10 +33,10 @@ public static class TableText
                 $"Entry {index + 1} of the table text is empty: values must be separated by exactly one white-space character, with none at the start or end.");
         }
         if (!float.TryParse(entry, Styles, Format, out var value))
-            throw new FormatException($"Entry {index + 1} of the table text, \"{entry}\", is not a number (the decimal mark is \",\").");
+            throw new FormatException($"Entry {index + 1} of the table text, {Engine.Assets.DocumentText.Quote(entry)}, is not a number (the decimal mark is \",\").");
         // An overflowing exponent or a typed "NaN" would otherwise slip into the economy as a value.
         if (!float.IsFinite(value))
-            throw new FormatException($"Entry {index + 1} of the table text, \"{entry}\", is not a finite number.");
+            throw new FormatException($"Entry {index + 1} of the table text, {Engine.Assets.DocumentText.Quote(entry)}, is not a finite number.");
         return value;
     }
 

@@ -22,21 +22,21 @@ public sealed class ContentCatalog
     /// <summary>Reads and checks the catalog of a content folder.</summary>
     public static ContentCatalog Load(string contentRoot, DocumentLimits? limits = null)
     {
-        var file = ContentLists.Read(contentRoot, FileName, ContentListJson.Default.CatalogFile, limits ?? DocumentLimits.Default);
+        var rows = ContentLists.Read(contentRoot, FileName, "entries", ["address", "path"], limits ?? DocumentLimits.Default);
+        var entries = new List<CatalogEntry>(rows.Count);
         var paths = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (var i = 0; i < file.Entries.Count; i++)
+        for (var i = 0; i < rows.Count; i++)
         {
-            var entry = file.Entries[i];
+            var entry = new CatalogEntry(rows[i][0], rows[i][1]);
             var where = $"entries[{i}]";
-            if (entry is null)
-                throw new DocumentException(FileName, "is null", field: where);
-            if (entry.Address.Length is 0 or > MaxAddressLength || entry.Address.Any(char.IsControl))
+            if (entry.Address.Length is 0 or > MaxAddressLength || !DocumentText.IsPlain(entry.Address))
                 throw new DocumentException(FileName, $"an address is 1 to {MaxAddressLength} characters without control characters", field: where + ".address");
             if (!paths.TryAdd(entry.Address, entry.Path))
-                throw new DocumentException(FileName, $"address '{entry.Address}' is listed twice", field: where + ".address");
+                throw new DocumentException(FileName, $"address {DocumentText.Quote(entry.Address)} is listed twice", field: where + ".address");
             ContentLists.CheckPath(FileName, where + ".path", entry.Path, DocumentKind.Template, DocumentKind.Asset);
+            entries.Add(entry);
         }
-        return new ContentCatalog(file.Entries, paths);
+        return new ContentCatalog(entries, paths);
     }
 
     public bool TryResolve(string address, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? path) =>

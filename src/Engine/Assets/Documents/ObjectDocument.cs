@@ -3,9 +3,12 @@ namespace Engine.Assets;
 /// <summary>A document of scene objects: a scene or a template.</summary>
 public abstract class ObjectDocument : ContentDocument
 {
-    private protected ObjectDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount, int hierarchyDepth, int builtValueCount)
+    private readonly Dictionary<string, int> _indexById;
+
+    private protected ObjectDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, Dictionary<string, int> indexById, int[] order, int instantiatedObjectCount, int hierarchyDepth, int builtValueCount)
         : base(path, dependencies)
     {
+        _indexById = indexById;
         BuiltValueCount = builtValueCount;
         Objects = objects;
         Order = order;
@@ -28,6 +31,9 @@ public abstract class ObjectDocument : ContentDocument
 
     /// <summary>How deep the tree it builds is (a lone root is 1), counting the objects of the templates it uses.</summary>
     internal int HierarchyDepth { get; }
+
+    /// <summary>The entry index of the object with <paramref name="id"/>, in constant time: an instance may override thousands of them.</summary>
+    internal bool TryGetIndex(string id, out int index) => _indexById.TryGetValue(id, out index);
 
     /// <summary>Its entries in document order.</summary>
     internal ObjectModel[] Objects { get; }

@@ -50,6 +50,15 @@ public sealed class AssetLoader : EngineService
     /// <summary>The parsed documents of the engine's content folder.</summary>
     public DocumentLibrary Library => _library ??= new DocumentLibrary(Engine.ContentRoot, _types, _limits);
 
+    /// <summary>Builds from documents another user has read already (the content check), instead of reading its own.</summary>
+    internal void UseLibrary(DocumentLibrary library)
+    {
+        EnsureNotStarted();
+        _types = library.Types;
+        _limits = library.Limits;
+        _library = library;
+    }
+
     /// <summary>Loads waiting for their result; they complete at the start of a frame.</summary>
     public int PendingCount => _running.Count;
 
@@ -137,6 +146,7 @@ public sealed class AssetLoader : EngineService
                 documents.Push(dependency);
         }
 
+        _library.ForgetRefusals();
         var dropped = 0;
         foreach (var path in _library.CachedPaths)
         {
@@ -234,7 +244,7 @@ public sealed class AssetLoader : EngineService
             }
             handle.Complete(result, error);
             if (error is not null)
-                Log.Error($"Loading '{handle.Address}' failed: {error}");
+                Log.Error($"Loading {DocumentText.Quote(handle.Address)} failed: {error}");
         }
     }
 
@@ -261,7 +271,7 @@ public sealed class AssetLoader : EngineService
             {
                 if (!Catalog.Value.TryResolve(Handle.Address, out var path))
                 {
-                    Handle.FinishWork(null, $"{ContentCatalog.FileName}: no address '{Handle.Address}'");
+                    Handle.FinishWork(null, $"{ContentCatalog.FileName}: no address {DocumentText.Quote(Handle.Address)}");
                     return;
                 }
                 Handle.Path = path;
@@ -278,7 +288,7 @@ public sealed class AssetLoader : EngineService
             catch (Exception exception)
             {
                 // Never let a load take the thread pool down; the handle reports it like any other failure.
-                Handle.FinishWork(null, $"loading '{Handle.Address}' failed unexpectedly: {exception.Message}");
+                Handle.FinishWork(null, $"loading {DocumentText.Quote(Handle.Address)} failed unexpectedly: {DocumentText.Escape(exception.Message)}");
             }
         }
     }

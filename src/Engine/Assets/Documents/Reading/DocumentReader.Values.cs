@@ -6,13 +6,19 @@ namespace Engine.Assets;
 
 internal sealed partial class DocumentReader
 {
-    /// <summary>The value of a field of type <paramref name="type"/>, checked against that type.</summary>
-    private ValueModel ReadValue(JsonElement json, Type type)
+    /// <summary>
+    /// The value of a field of type <paramref name="type"/>, checked against that type; a refusal says what the field
+    /// takes as <paramref name="declared"/> (a nullable type whose value is read) would.
+    /// </summary>
+    private ValueModel ReadValue(JsonElement json, Type type, Type? declared = null)
     {
+        if (Nullable.GetUnderlyingType(type) is { } underlying)
+            return json.ValueKind == JsonValueKind.Null ? ConstantValue.Null : ReadValue(json, underlying, type);
+        declared ??= type;
         if (json.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType)
-                throw Fail($"expected {Describe(type)}, got null");
+                throw Mismatch(declared, json);
             // A list field is never null, as in the editor's inspector: null writes an empty list.
             if (type.IsArray && type.GetArrayRank() == 1)
                 return new ArrayValue(type.GetElementType()!, []);
@@ -23,25 +29,27 @@ internal sealed partial class DocumentReader
         if (type == typeof(bool))
         {
             if (json.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                throw Mismatch("true or false", json);
+                throw Mismatch(declared, json);
             return new ConstantValue(json.GetBoolean());
         }
         if (type == typeof(string))
         {
             if (json.ValueKind != JsonValueKind.String)
-                throw Mismatch("a string", json);
+                throw Mismatch(declared, json);
             return new ConstantValue(json.GetString());
         }
         if (type == typeof(char))
         {
-            if (json.ValueKind != JsonValueKind.String || json.GetString() is not { Length: 1 } text)
-                throw Mismatch("a string of one character", json);
+            if (json.ValueKind != JsonValueKind.String)
+                throw Mismatch(declared, json);
+            if (json.GetString() is not { Length: 1 } text)
+                throw Fail($"expected {SavedTypes.Describe(declared)}, got {Raw(json)}");
             return new ConstantValue(text[0]);
         }
         if (type.IsEnum)
             return new ConstantValue(ReadEnum(json, type));
-        if (type.IsPrimitive || type == typeof(decimal))
-            return new ConstantValue(ReadNumber(json, type));
+        if (SavedTypes.IsWholeNumber(type) || SavedTypes.IsFractionalNumber(type))
+            return new ConstantValue(ReadNumber(json, type, declared));
         if (type == typeof(Vector2))
         {
             var v = ReadFloats(json, 2, 2, null);
@@ -65,29 +73,28 @@ internal sealed partial class DocumentReader
             return ReadArray(json, type);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ReadList(json, type);
-        if (IsDataType(type))
+        if (SavedTypes.IsData(type))
             return ReadData(json, type);
         if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("ref", out _))
             return ReadObjectReference(json, type);
         if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("asset", out _))
             return ReadDocumentReference(json, type);
-        if (IsReferenceType(type))
-            throw Mismatch("a reference ({ \"ref\": id }, { \"ref\": id, \"component\": type } or { \"asset\": path })", json);
-        throw Fail($"a field of type {TypeName(type)} cannot be set from a document");
+        if (SavedTypes.IsReference(type))
+            throw Fail($"expected {SavedTypes.Describe(declared)} ({{ \"ref\": id }}, {{ \"ref\": id, \"component\": type }} or {{ \"asset\": path }}), got {KindName(json)}");
+        throw CannotBeSet(type);
     }
+
+    private DocumentException Mismatch(Type expected, JsonElement json) => Mismatch(SavedTypes.Describe(expected), json);
 
     private DocumentException Mismatch(string expected, JsonElement json) => Fail($"expected {expected}, got {KindName(json)}");
 
-    private static string Describe(Type type) =>
-        type.IsEnum ? $"a {type.Name} value"
-        : type == typeof(bool) ? "true or false"
-        : type.IsPrimitive || type == typeof(decimal) ? "a number"
-        : $"a value of type {TypeName(type)}";
+    /// <summary>A field the code declares with a type that no document can write.</summary>
+    private DocumentException CannotBeSet(Type type) => Fail($"a field of type {SavedTypes.CodeName(type)} cannot be set from a document");
 
-    private object ReadNumber(JsonElement json, Type type)
+    private object ReadNumber(JsonElement json, Type type, Type declared)
     {
         if (json.ValueKind != JsonValueKind.Number)
-            throw Mismatch("a number", json);
+            throw Mismatch(declared, json);
         object? value = Type.GetTypeCode(type) switch
         {
             TypeCode.Int32 => json.TryGetInt32(out var i) ? i : null,
@@ -101,15 +108,28 @@ internal sealed partial class DocumentReader
             TypeCode.UInt32 => json.TryGetUInt32(out var ui) ? ui : null,
             TypeCode.UInt64 => json.TryGetUInt64(out var ul) ? ul : null,
             TypeCode.Decimal => json.TryGetDecimal(out var m) ? m : null,
-            _ => throw Fail($"a field of type {TypeName(type)} cannot be set from a document"),
+            _ => throw CannotBeSet(type),
         };
         if (value is null)
-        {
-            var kind = type == typeof(float) || type == typeof(double) || type == typeof(decimal) ? "a finite number" : "a whole number";
-            throw Fail($"expected {kind} that fits a field of type {type.Name}, got {Raw(json)}");
-        }
+            throw Fail($"expected {NumberRange(type)}, got {Raw(json)}");
         return value;
     }
+
+    /// <summary>The numbers a field of a number type takes, as the refusal of one outside them says.</summary>
+    private static string NumberRange(Type type) => Type.GetTypeCode(type) switch
+    {
+        TypeCode.Byte => $"a whole number from {byte.MinValue} to {byte.MaxValue}",
+        TypeCode.SByte => $"a whole number from {sbyte.MinValue} to {sbyte.MaxValue}",
+        TypeCode.Int16 => $"a whole number from {short.MinValue} to {short.MaxValue}",
+        TypeCode.UInt16 => $"a whole number from {ushort.MinValue} to {ushort.MaxValue}",
+        TypeCode.Int32 => $"a whole number from {int.MinValue} to {int.MaxValue}",
+        TypeCode.UInt32 => $"a whole number from {uint.MinValue} to {uint.MaxValue}",
+        TypeCode.Int64 => $"a whole number from {long.MinValue} to {long.MaxValue}",
+        TypeCode.UInt64 => $"a whole number from {ulong.MinValue} to {ulong.MaxValue}",
+        TypeCode.Single => "a number from -3.4e38 to 3.4e38",
+        TypeCode.Decimal => "a number from -7.9e28 to 7.9e28",
+        _ => "a finite number",
+    };
 
     private object ReadEnum(JsonElement json, Type type)
     {
@@ -122,7 +142,7 @@ internal sealed partial class DocumentReader
             foreach (var part in parts)
             {
                 if (Array.IndexOf(names, part) < 0)
-                    throw Fail($"'{Quote(text)}' is not a {type.Name}: expected one of {string.Join(", ", names.Take(12))}{(names.Length > 12 ? ", …" : "")}");
+                    throw Fail($"{Quote(text)} is not a {type.Name}: expected one of {string.Join(", ", names.Take(12))}{(names.Length > 12 ? ", …" : "")}");
             }
             return Enum.Parse(type, text);
         }
@@ -184,11 +204,11 @@ internal sealed partial class DocumentReader
         {
             var text = json.GetString()!;
             if (!text.StartsWith('#') || !Color.TryFromHex(text, out var color))
-                throw Fail($"'{Quote(text)}' is not a colour: expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]");
+                throw Fail($"{Quote(text)} is not a colour: expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]");
             return color;
         }
         if (json.ValueKind != JsonValueKind.Array)
-            throw Mismatch("a colour (\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a])", json);
+            throw Mismatch(typeof(Color), json);
         var v = ReadFloats(json, 3, 4, null);
         return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
     }
@@ -196,18 +216,18 @@ internal sealed partial class DocumentReader
     private ValueModel ReadArray(JsonElement json, Type type)
     {
         if (type.GetArrayRank() != 1)
-            throw Fail($"a field of type {TypeName(type)} cannot be set from a document");
+            throw CannotBeSet(type);
         var elementType = type.GetElementType()!;
-        return new ArrayValue(elementType, ReadItems(json, elementType));
+        return new ArrayValue(elementType, ReadItems(json, type, elementType));
     }
 
     private ValueModel ReadList(JsonElement json, Type type) =>
-        new ListValue(type, ReadItems(json, type.GetGenericArguments()[0]));
+        new ListValue(type, ReadItems(json, type, type.GetGenericArguments()[0]));
 
-    private ValueModel[] ReadItems(JsonElement json, Type elementType)
+    private ValueModel[] ReadItems(JsonElement json, Type listType, Type elementType)
     {
         if (json.ValueKind != JsonValueKind.Array)
-            throw Mismatch("an array", json);
+            throw Mismatch(listType, json);
         var items = new ValueModel[json.GetArrayLength()];
         var i = 0;
         foreach (var item in json.EnumerateArray())
@@ -219,28 +239,15 @@ internal sealed partial class DocumentReader
         return items;
     }
 
-    /// <summary>[Serializable] classes and structs of the project, written as objects of their saved fields.</summary>
-    private static bool IsDataType(Type type) =>
-        type.IsDefined(typeof(SerializableAttribute), inherit: false)
-        && type.Assembly != typeof(object).Assembly
-        && !type.IsAbstract
-        && !IsReferenceType(type)
-        && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
-
     private ValueModel ReadData(JsonElement json, Type type)
     {
         if (json.ValueKind != JsonValueKind.Object)
-            throw Mismatch($"an object of {type.Name} fields", json);
+            throw Mismatch(type, json);
         var fields = new List<FieldModel>();
         foreach (var property in Properties(json))
             fields.Add(ReadField(type, property));
         return new DataValue(type, fields.ToArray());
     }
-
-    /// <summary>Types whose values are objects of the scene or shared assets, given by reference.</summary>
-    private static bool IsReferenceType(Type type) =>
-        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
-        || typeof(Asset).IsAssignableFrom(type) || type.IsInterface;
 
     private ValueModel ReadObjectReference(JsonElement json, Type fieldType)
     {
@@ -257,14 +264,14 @@ internal sealed partial class DocumentReader
                     componentName = ReadReferenceText(property.Value, "component");
                     break;
                 default:
-                    throw Fail($"unknown key '{Quote(property.Name)}' in a reference (it has 'ref' and optionally 'component')");
+                    throw Fail($"unknown key {Quote(property.Name)} in a reference (it has 'ref' and optionally 'component')");
             }
         }
         if (_kind == DocumentKind.Asset)
             throw Fail("an asset cannot refer to scene objects; use { \"asset\": path } for documents");
         if (!_idIndex.TryGetValue(id!, out var target))
-            throw Fail($"refers to '{Quote(id!)}', which is not an object of this document");
-        var (kind, index) = PickTarget(fieldType, _entries[target].ComponentTypes, componentName, $"object '{Quote(id!)}'");
+            throw Fail($"refers to {Quote(id!)}, which is not an object of this document");
+        var (kind, index) = PickTarget(fieldType, _entries[target].ComponentTypes, componentName, $"object {Quote(id!)}");
         return new ObjectReference(target, kind, index);
     }
 
@@ -274,22 +281,22 @@ internal sealed partial class DocumentReader
         foreach (var property in Properties(json))
         {
             if (property.Name != "asset")
-                throw Fail($"unknown key '{Quote(property.Name)}' in a document reference (it has only 'asset')");
+                throw Fail($"unknown key {Quote(property.Name)} in a document reference (it has only 'asset')");
             path = ReadReferenceText(property.Value, "asset");
         }
         CheckPath(path!);
         var kind = ContentPath.KindOf(path!);
         if (kind is not (DocumentKind.Asset or DocumentKind.Template))
-            throw Fail($"'{Quote(path!)}' is not an asset or template document: those end in {ContentPath.AssetExtension} or {ContentPath.TemplateExtension}");
+            throw Fail($"{Quote(path!)} is not an asset or template document: those end in {ContentPath.AssetExtension} or {ContentPath.TemplateExtension}");
         var document = LoadDependency(path!);
         if (document is AssetDocument asset)
         {
             if (!fieldType.IsAssignableFrom(asset.AssetType))
-                throw Fail($"'{path}' holds a {asset.AssetType.Name}, which does not fit a field of type {TypeName(fieldType)}");
+                throw Fail($"{Quote(path!)} holds a {asset.AssetType.Name}, but the field takes {SavedTypes.Describe(fieldType)}");
             return new AssetReference(asset);
         }
         var template = (TemplateDocument)document;
-        var (referenceKind, index) = PickTarget(fieldType, template.Root.ComponentTypes, null, $"the root of '{path}'");
+        var (referenceKind, index) = PickTarget(fieldType, template.Root.ComponentTypes, null, $"the root of {Quote(path!)}");
         return new TemplateReference(template, referenceKind, index);
     }
 
@@ -310,7 +317,7 @@ internal sealed partial class DocumentReader
             if (index < 0)
                 throw Fail($"{target} has no {wanted.Name} component");
             if (!fieldType.IsAssignableFrom(componentTypes[index]))
-                throw Fail($"the {componentTypes[index].Name} of {target} does not fit a field of type {TypeName(fieldType)}");
+                throw Fail($"the {componentTypes[index].Name} of {target} does not fit the field, which takes {SavedTypes.Describe(fieldType)}");
             return (ReferenceKind.Component, index);
         }
         if (fieldType == typeof(SceneObject))
@@ -321,9 +328,9 @@ internal sealed partial class DocumentReader
         {
             var index = FirstAssignable(componentTypes, fieldType);
             if (index < 0)
-                throw Fail($"{target} has no component that fits a field of type {TypeName(fieldType)}");
+                throw Fail($"{target} has no component for the field, which takes {SavedTypes.Describe(fieldType)}");
             return (ReferenceKind.Component, index);
         }
-        throw Fail($"a field of type {TypeName(fieldType)} cannot hold a reference to an object");
+        throw Fail($"the field takes {SavedTypes.Describe(fieldType)}, not a reference to an object");
     }
 }

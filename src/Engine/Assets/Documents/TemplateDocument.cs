@@ -6,8 +6,8 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class TemplateDocument : ObjectDocument
 {
-    internal TemplateDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, int[] order, int instantiatedObjectCount, int hierarchyDepth, int builtValueCount, int rootIndex)
-        : base(path, dependencies, objects, order, instantiatedObjectCount, hierarchyDepth, builtValueCount)
+    internal TemplateDocument(string path, ContentDocument[] dependencies, ObjectModel[] objects, Dictionary<string, int> indexById, int[] order, int instantiatedObjectCount, int hierarchyDepth, int builtValueCount, int rootIndex)
+        : base(path, dependencies, objects, indexById, order, instantiatedObjectCount, hierarchyDepth, builtValueCount)
     {
         RootIndex = rootIndex;
     }

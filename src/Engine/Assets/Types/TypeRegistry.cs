@@ -102,11 +102,11 @@ public sealed class TypeRegistry
                     return true;
                 }
                 var names = string.Join(" or ", candidates.Select(static t => t.FullName));
-                problem = $"type name '{name}' is ambiguous: write {names}";
+                problem = $"type name {DocumentText.Quote(name)} is ambiguous: write {names}";
                 return false;
             }
         }
-        problem = $"unknown type '{name}' (not a registered component or asset type)";
+        problem = $"unknown type {DocumentText.Quote(name)} (not a registered component or asset type)";
         return false;
     }
 }

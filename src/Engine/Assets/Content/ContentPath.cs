@@ -15,6 +15,8 @@ public static class ContentPath
 
     private const int MaxLinkHops = 32;
 
+    internal const string LinkOutsideProblem = "goes through a link that leads outside the content folder";
+
     /// <summary>Whether <paramref name="path"/> is a well-formed content path; <paramref name="problem"/> says why not.</summary>
     public static bool IsValid(string? path, out string problem)
     {
@@ -54,9 +56,10 @@ public static class ContentPath
     {
         if (!TryLocate(contentRoot, path, out fullPath, out problem))
             return false;
-        if (File.Exists(fullPath))
+        var kind = FileKinds.KindOf(fullPath);
+        if (kind is FileKind.Regular || kind is FileKind.Unknown && File.Exists(fullPath))
             return true;
-        problem = Directory.Exists(fullPath) ? "is a folder, not a document" : "does not exist";
+        problem = kind is FileKind.Unknown ? "does not exist" : FileKinds.Refusal(kind);
         fullPath = "";
         return false;
     }
@@ -87,7 +90,7 @@ public static class ContentPath
             return Fail($"cannot be resolved: {exception.Message}", out problem);
         }
         if (!IsInside(real, realRoot))
-            return Fail("goes through a link that leads outside the content folder", out problem);
+            return Fail(LinkOutsideProblem, out problem);
         fullPath = real;
         return true;
     }
@@ -102,6 +105,19 @@ public static class ContentPath
     /// <summary>The content path of a full path under the root, with forward slashes.</summary>
     internal static string Relative(string contentRoot, string fullPath) =>
         Path.GetRelativePath(contentRoot, fullPath).Replace('\\', '/');
+
+    /// <summary>Whether <paramref name="realPath"/>, a location with every link resolved, lies inside the content folder.</summary>
+    internal static bool IsInsideFolder(string contentRoot, string realPath)
+    {
+        try
+        {
+            return IsInside(realPath, RealPath(Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot))));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static bool IsInside(string path, string root)
     {

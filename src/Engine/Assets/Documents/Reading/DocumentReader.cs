@@ -11,7 +11,6 @@ namespace Engine.Assets;
 internal sealed partial class DocumentReader
 {
     private const int MaxIdLength = 128;
-    private const int MaxQuotedLength = 48;
 
     private readonly DocumentLibrary _library;
     private readonly string _file;
@@ -19,6 +18,7 @@ internal sealed partial class DocumentReader
     private readonly DocumentChain _chain;
     private readonly LoadProgress? _progress;
     private readonly List<ContentDocument> _dependencies = [];
+    private readonly HashSet<ContentDocument> _dependencySet = [];
     private readonly List<string> _fieldPath = [];
     private readonly List<AddressUse> _addresses = [];
     private string? _objectLabel;
@@ -60,9 +60,9 @@ internal sealed partial class DocumentReader
         var typeName = ReadText(typeElement, "type");
         var type = ResolveType(typeName, "type");
         if (!typeof(Asset).IsAssignableFrom(type))
-            throw Fail($"'{Quote(typeName)}' is a component type, not an asset type", field: "type");
+            throw Fail($"{Quote(typeName)} is a component type, not an asset type", field: "type");
         if (type.IsAbstract)
-            throw Fail($"'{Quote(typeName)}' is abstract; name a concrete asset type", field: "type");
+            throw Fail($"{Quote(typeName)} is abstract; name a concrete asset type", field: "type");
 
         var name = FileNameWithoutExtension(_file);
         var fields = new List<FieldModel>();
@@ -85,9 +85,9 @@ internal sealed partial class DocumentReader
 
     private FieldModel ReadField(Type owner, JsonProperty property)
     {
-        _fieldPath.Add(_fieldPath.Count == 0 ? Quote(property.Name) : "." + Quote(property.Name));
+        _fieldPath.Add(_fieldPath.Count == 0 ? DocumentText.Clean(property.Name) : "." + DocumentText.Clean(property.Name));
         var field = SerializedFields.Find(owner, property.Name)
-            ?? throw Fail($"unknown field: {TypeName(owner)} has no saved field of that name");
+            ?? throw Fail($"unknown field: {SavedTypes.CodeName(owner)} has no saved field of that name");
         var value = property.Value.ValueKind == JsonValueKind.Null && IsNonNullableText(field)
             ? new ConstantValue("")
             : ReadValue(property.Value, field.FieldType);
@@ -120,7 +120,7 @@ internal sealed partial class DocumentReader
     }
 
     private void NoteAddress(string address) =>
-        _addresses.Add(new AddressUse(address, Fail($"'{address}' is not an address of {ContentCatalog.FileName}").Message));
+        _addresses.Add(new AddressUse(address, Fail($"{Quote(address)} is not an address of {ContentCatalog.FileName}").Message));
 
     /// <summary>
     /// A text field the code declares as never null: a null written for it reads as empty text, as an empty list does
@@ -149,9 +149,11 @@ internal sealed partial class DocumentReader
         }
         catch (DocumentException inner)
         {
-            throw Fail(inner.Message, inner);
+            var refusal = Fail(inner.Message, inner);
+            refusal.DependsOnNesting = inner.DependsOnNesting;
+            throw refusal;
         }
-        if (!_dependencies.Contains(document))
+        if (_dependencySet.Add(document))
             _dependencies.Add(document);
         return document;
     }
@@ -159,7 +161,7 @@ internal sealed partial class DocumentReader
     private void CheckPath(string path)
     {
         if (!ContentPath.IsValid(path, out var problem))
-            throw Fail($"path '{Quote(path)}' {problem}");
+            throw Fail($"path {Quote(path)} {problem}");
     }
 
     // JSON helpers ------------------------------------------------------------------------------------------
@@ -172,7 +174,7 @@ internal sealed partial class DocumentReader
         {
             seen ??= new HashSet<string>(StringComparer.Ordinal);
             if (!seen.Add(property.Name))
-                throw Fail($"key '{Quote(property.Name)}' is written twice");
+                throw Fail($"key {Quote(property.Name)} is written twice");
             yield return property;
         }
     }
@@ -193,7 +195,7 @@ internal sealed partial class DocumentReader
     private string ReadText(JsonElement element, string field)
     {
         if (element.ValueKind != JsonValueKind.String)
-            throw Fail($"expected a string, got {KindName(element)}", field: field);
+            throw Fail($"expected text, got {KindName(element)}", field: field);
         return element.GetString()!;
     }
 
@@ -204,7 +206,7 @@ internal sealed partial class DocumentReader
         return element.GetBoolean();
     }
 
-    private static string KindName(JsonElement element) => element.ValueKind switch
+    internal static string KindName(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
@@ -215,26 +217,10 @@ internal sealed partial class DocumentReader
         _ => "nothing",
     };
 
-    /// <summary>A type as code writes it: "List<Vector3>" rather than "List`1".</summary>
-    private static string TypeName(Type type)
-    {
-        if (type.IsArray)
-            return TypeName(type.GetElementType()!) + "[]";
-        if (!type.IsGenericType)
-            return type.Name;
-        var name = type.Name;
-        var tick = name.IndexOf('`');
-        return $"{(tick < 0 ? name : name[..tick])}<{string.Join(", ", type.GetGenericArguments().Select(TypeName))}>";
-    }
+    private static string Quote(string text) => DocumentText.Quote(text);
 
-    /// <summary>Text from the file, shortened so that a huge or hostile value cannot flood a message.</summary>
-    private static string Quote(string text)
-    {
-        var clean = new string(text.Select(static c => char.IsControl(c) ? '?' : c).Take(MaxQuotedLength + 1).ToArray());
-        return clean.Length > MaxQuotedLength ? clean[..MaxQuotedLength] + "…" : clean;
-    }
-
-    private static string Raw(JsonElement element) => Quote(element.GetRawText());
+    /// <summary>A JSON value as the file writes it, for messages about numbers.</summary>
+    private static string Raw(JsonElement element) => DocumentText.Clean(element.GetRawText());
 
     private static string FileNameWithoutExtension(string path)
     {

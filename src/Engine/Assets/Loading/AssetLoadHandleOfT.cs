@@ -20,9 +20,9 @@ public sealed class AssetLoadHandle<T> : AssetLoadHandle where T : class
         get
         {
             if (IsReleased)
-                throw new InvalidOperationException($"The load of '{Address}' was released.");
+                throw new InvalidOperationException($"The load of {DocumentText.Quote(Address)} was released.");
             if (Status != AssetLoadStatus.Succeeded)
-                throw new InvalidOperationException(IsDone ? $"The load of '{Address}' failed: {Error}" : $"The load of '{Address}' is not done.");
+                throw new InvalidOperationException(IsDone ? $"The load of {DocumentText.Quote(Address)} failed: {Error}" : $"The load of {DocumentText.Quote(Address)} is not done.");
             return _result!;
         }
     }

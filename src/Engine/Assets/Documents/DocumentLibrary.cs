@@ -6,11 +6,13 @@ namespace Engine.Assets;
 /// <summary>
 /// Reads, validates and keeps the documents of one content folder. Loading is safe from any thread and
 /// touches no scene object, so it runs off the main thread; a document is parsed once and then shared.
-/// A document that fails any check throws a <see cref="DocumentException"/> and is not kept.
+/// A document that fails any check throws a <see cref="DocumentException"/>; the refusal is kept instead, so that a
+/// broken document that many others use is read once, not once for each of them.
 /// </summary>
 public sealed class DocumentLibrary
 {
     private readonly ConcurrentDictionary<string, ContentDocument> _cache = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, DocumentException> _refused = new(StringComparer.Ordinal);
 
     public DocumentLibrary(string contentRoot, TypeRegistry types, DocumentLimits? limits = null)
     {
@@ -44,6 +46,9 @@ public sealed class DocumentLibrary
     /// <summary>Forgets a kept document, so that the next load reads it again.</summary>
     internal bool Evict(string path) => _cache.TryRemove(path, out _);
 
+    /// <summary>Forgets every refusal, so that documents fixed since are read again.</summary>
+    internal void ForgetRefusals() => _refused.Clear();
+
     internal ContentDocument Load(string path, LoadProgress? progress, DocumentChain? chain)
     {
         if (!ContentPath.IsValid(path, out var problem))
@@ -56,30 +61,45 @@ public sealed class DocumentLibrary
             progress?.Report(1f);
             return cached;
         }
+        if (_refused.TryGetValue(path, out var refusal))
+            throw refusal.Again();
+        // Not kept: the same document may be used from a shallower place.
         if (chain is not null && chain.Depth >= Limits.MaxNesting)
-            throw new DocumentException(path, $"documents nest deeper than {Limits.MaxNesting} levels: {chain.Describe(path)}");
-        if (!ContentPath.TryResolve(ContentRoot, path, out var fullPath, out problem))
-            throw new DocumentException(path, problem);
+            throw new DocumentException(path, $"documents nest deeper than {Limits.MaxNesting} levels: {chain.Describe(path)}") { DependsOnNesting = true };
+        ContentDocument model;
+        try
+        {
+            model = Read(path, kind, progress, chain);
+        }
+        catch (DocumentException exception) when (!exception.DependsOnNesting)
+        {
+            _refused.TryAdd(path, exception);
+            throw;
+        }
+        progress?.Report(1f);
+        return _cache.GetOrAdd(path, model);
+    }
 
-        var bytes = ContentFile.Read(fullPath, path, Limits.MaxFileBytes, progress is null ? null : f => progress.Report(0f, 0.5f, f));
+    private ContentDocument Read(string path, DocumentKind kind, LoadProgress? progress, DocumentChain? chain)
+    {
+        if (!ContentPath.TryResolve(ContentRoot, path, out var fullPath, out var problem))
+            throw new DocumentException(path, problem);
+        var bytes = ContentFile.Read(ContentRoot, fullPath, path, Limits.MaxFileBytes, progress is null ? null : f => progress.Report(0f, 0.5f, f));
         var text = bytes.AsMemory();
         if (text.Span.StartsWith("\uFEFF"u8))
             text = text[3..];
         if (!System.Text.Unicode.Utf8.IsValid(text.Span))
             throw new DocumentException(path, "is not UTF-8 text");
-        ContentDocument model;
         try
         {
             using var json = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = Limits.MaxDepth });
             progress?.Report(0.55f);
-            model = new DocumentReader(this, path, kind, new DocumentChain(path, chain), progress).Read(json.RootElement);
+            return new DocumentReader(this, path, kind, new DocumentChain(path, chain), progress).Read(json.RootElement);
         }
         catch (JsonException exception)
         {
             throw new DocumentException(path, DescribeJsonError(exception), inner: exception);
         }
-        progress?.Report(1f);
-        return _cache.GetOrAdd(path, model);
     }
 
     /// <summary>"is not valid JSON at line 3, byte 14: ...", counting from 1 as editors do.</summary>

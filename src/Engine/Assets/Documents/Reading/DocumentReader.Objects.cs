@@ -38,7 +38,7 @@ internal sealed partial class DocumentReader
         foreach (var property in Properties(root))
         {
             if (property.Name != "objects")
-                throw Fail($"unknown key '{Quote(property.Name)}' (a document holds only 'objects')");
+                throw Fail($"unknown key {Quote(property.Name)} (a document holds only 'objects')");
             objectsJson = property.Value;
         }
         if (objectsJson is not { } objects)
@@ -81,8 +81,8 @@ internal sealed partial class DocumentReader
 
         var dependencies = _dependencies.ToArray();
         return _kind == DocumentKind.Scene
-            ? new SceneDocument(_file, dependencies, models, order, (int)instantiated, depth, built)
-            : new TemplateDocument(_file, dependencies, models, order, (int)instantiated, depth, built, roots[0]);
+            ? new SceneDocument(_file, dependencies, models, _idIndex, order, (int)instantiated, depth, built)
+            : new TemplateDocument(_file, dependencies, models, _idIndex, order, (int)instantiated, depth, built, roots[0]);
     }
 
     /// <summary>What the entries build (objects, components, values), refused at the entry that goes past the limit.</summary>
@@ -163,7 +163,7 @@ internal sealed partial class DocumentReader
                 continue;
             var parentId = ReadText(parentJson, "parent");
             if (!_idIndex.TryGetValue(parentId, out var parent))
-                throw Fail($"parent '{Quote(parentId)}' is not an object of this document", field: "parent");
+                throw Fail($"parent {Quote(parentId)} is not an object of this document", field: "parent");
             entry.ParentIndex = parent;
         }
 
@@ -282,7 +282,7 @@ internal sealed partial class DocumentReader
                     entry.OverridesJson = value;
                     break;
                 default:
-                    throw Fail($"unknown key '{Quote(property.Name)}' of an object entry");
+                    throw Fail($"unknown key {Quote(property.Name)} of an object entry");
             }
         }
         if (entry.OverridesJson is not null && entry.Template is null)
@@ -306,7 +306,7 @@ internal sealed partial class DocumentReader
         _fieldPath.Add("template");
         CheckPath(path);
         if (ContentPath.KindOf(path) != DocumentKind.Template)
-            throw Fail($"'{Quote(path)}' is not a template: template paths end in {ContentPath.TemplateExtension}");
+            throw Fail($"{Quote(path)} is not a template: template paths end in {ContentPath.TemplateExtension}");
         var template = (TemplateDocument)LoadDependency(path);
         _fieldPath.Clear();
         return template;
@@ -323,12 +323,12 @@ internal sealed partial class DocumentReader
             if (!component.TryGetProperty("type", out var typeJson))
                 throw Fail("'type' is missing: a component names its registered type");
             var typeName = ReadText(typeJson, "type");
-            _componentLabel = Quote(typeName);
+            _componentLabel = typeName;
             var type = ResolveType(typeName, "type");
             if (!typeof(Component).IsAssignableFrom(type))
-                throw Fail($"'{Quote(typeName)}' is an asset type, not a component type", field: "type");
+                throw Fail($"{Quote(typeName)} is an asset type, not a component type", field: "type");
             if (type.IsAbstract)
-                throw Fail($"'{Quote(typeName)}' is abstract; name a concrete component type", field: "type");
+                throw Fail($"{Quote(typeName)} is abstract; name a concrete component type", field: "type");
             _componentLabel = type.Name;
             types[index++] = type;
         }
@@ -386,16 +386,15 @@ internal sealed partial class DocumentReader
             if (change.TryGetProperty("object", out var objectJson))
             {
                 var targetId = ReadText(objectJson, "object");
-                target = IndexOf(template.ObjectIds, targetId);
-                if (target < 0)
-                    throw Fail($"{template.Path} has no object '{Quote(targetId)}'", field: "object");
+                if (!template.TryGetIndex(targetId, out target))
+                    throw Fail($"{template.Path} has no object {Quote(targetId)}", field: "object");
             }
             var typeName = ReadText(Required(change, "type"), "type");
             var wanted = ResolveType(typeName, "type");
             var targetTypes = template.Objects[target].ComponentTypes;
             var componentIndex = FirstAssignable(targetTypes, wanted);
             if (componentIndex < 0)
-                throw Fail($"object '{template.Objects[target].Id}' of {template.Path} has no {wanted.Name} component to override", field: "type");
+                throw Fail($"object {Quote(template.Objects[target].Id)} of {template.Path} has no {wanted.Name} component to override", field: "type");
             var actual = targetTypes[componentIndex];
             _componentLabel = actual.Name;
             bool? enabled = null;
@@ -439,16 +438,6 @@ internal sealed partial class DocumentReader
             Overrides = entry.Overrides,
             ComponentTypes = entry.ComponentTypes,
         };
-    }
-
-    private static int IndexOf(IReadOnlyList<string> ids, string id)
-    {
-        for (var i = 0; i < ids.Count; i++)
-        {
-            if (ids[i] == id)
-                return i;
-        }
-        return -1;
     }
 
     private static int FirstAssignable(Type[] types, Type wanted)

@@ -3,10 +3,11 @@ namespace Engine.Assets;
 /// <summary>
 /// Checks a whole content folder the way the game would read it: the scene list and its scenes, the catalog and
 /// the documents its addresses name, and every other document in the folder, with every type, field and reference.
+/// What the game needs beyond that comes from the <see cref="IContentRule"/>s the upper layers pass in.
 /// </summary>
 public static class ContentValidator
 {
-    public static ContentReport Validate(string contentRoot, TypeRegistry types, DocumentLimits? limits = null)
+    public static ContentReport Validate(string contentRoot, TypeRegistry types, DocumentLimits? limits = null, IReadOnlyList<IContentRule>? rules = null)
     {
         var errors = new List<string>();
         if (!Directory.Exists(contentRoot))
@@ -36,7 +37,7 @@ public static class ContentValidator
             var list = SceneList.Load(contentRoot, library.Limits);
             scenes = list.Scenes.Count;
             for (var i = 0; i < list.Scenes.Count; i++)
-                Check(list.Scenes[i].Path, $"{SceneList.FileName}: scene {i} ('{list.Scenes[i].Name}')");
+                Check(list.Scenes[i].Path, $"{SceneList.FileName}: scene {i} ({DocumentText.Quote(list.Scenes[i].Name)})");
         }
         catch (DocumentException exception)
         {
@@ -50,7 +51,7 @@ public static class ContentValidator
             catalog = ContentCatalog.Load(contentRoot, library.Limits);
             addresses = catalog.Entries.Count;
             foreach (var entry in catalog.Entries)
-                Check(entry.Path, $"{ContentCatalog.FileName}: address '{entry.Address}'");
+                Check(entry.Path, $"{ContentCatalog.FileName}: address {DocumentText.Quote(entry.Address)}");
         }
         catch (DocumentException exception)
         {
@@ -72,7 +73,36 @@ public static class ContentValidator
                 }
             }
         }
+        if (rules is { Count: > 0 })
+            CheckRules(rules, documents, new ContentRuleContext(library, catalog), errors);
         return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
+    }
+
+    /// <summary>Every rule on every document that was read; a rule that fails is an error of its own, not the end of the check.</summary>
+    private static void CheckRules(IReadOnlyList<IContentRule> rules, List<ContentDocument> documents, ContentRuleContext context, List<string> errors)
+    {
+        using (context)
+        {
+            foreach (var document in documents)
+            {
+                var problems = new ContentProblems(document, errors);
+                foreach (var rule in rules)
+                {
+                    try
+                    {
+                        rule.Check(document, context, problems);
+                    }
+                    catch (DocumentException exception)
+                    {
+                        errors.Add(exception.Message);
+                    }
+                    catch (Exception exception) when (exception is not OutOfMemoryException)
+                    {
+                        errors.Add(new DocumentException(document.Path, $"a check of the game failed on it: {exception.GetType().Name}: {exception.Message}").Message);
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -96,7 +126,7 @@ public static class ContentValidator
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Security.SecurityException)
             {
-                errors.Add($"{FolderName(root, folder)}: cannot be read: {exception.Message}");
+                errors.Add($"{FolderName(root, folder)}: cannot be read: {DocumentText.Escape(exception.Message)}");
                 continue;
             }
             foreach (var entry in entries)
@@ -124,5 +154,5 @@ public static class ContentValidator
     }
 
     private static string FolderName(string root, string folder) =>
-        folder == root ? "the content folder" : $"{ContentPath.Relative(root, folder)}/";
+        folder == root ? "the content folder" : $"{DocumentText.Clean(ContentPath.Relative(root, folder), 2 * ContentPath.MaxLength)}/";
 }
