@@ -64,9 +64,10 @@ public sealed class BadInputTests(BadInputFolders folders, ITestOutputHelper out
 
         Assert.True(checkExit == 1, $"exit code {checkExit}:\n{checkText}");
         Assert.Contains(refusal, checkText);
-        Assert.True(playExit >= 0, playText);
+        // The game scene cannot be built without its level list: the run stops at once, saying why.
+        Assert.True(playExit == 1, $"exit code {playExit}:\n{playText}");
         Assert.Contains(refusal, playText);
-        Assert.Contains("Ran 3 frames headless.", playText);
+        Assert.Contains("The run stops: scene 1, the one it starts in, could not be loaded.", playText);
     }
 
     [Fact]
