@@ -10,7 +10,9 @@ namespace Varnok.Benchmarks.Physics;
 /// One contact pass over <see cref="Count"/> colliders (spheres, boxes and capsules, a third of them bodies, some
 /// triggers) spread at a constant density over a square that grows with the count, so that each collider has about
 /// as many neighbours at every size; the cost per collider should then stay about flat. Every object swings a little
-/// each frame, so contacts keep beginning and ending; the move is part of the measured frame.
+/// each frame, so contacts keep beginning and ending; the move is part of the measured frame. In
+/// <see cref="FrameWithFastMovers"/> one object in ten dashes 1.5 units to and fro instead, a robber's move over the
+/// longest frame, so the pass sweeps it.
 /// </summary>
 [MemoryDiagnoser]
 public class ContactBenchmarks
@@ -53,19 +55,28 @@ public class ContactBenchmarks
             _origins[i] = origin;
         }
         for (var i = 0; i < 300; i++)
-            Frame();
+            Step(dashers: true);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
     [Benchmark]
-    public int Frame()
+    public int Frame() => Step(dashers: false);
+
+    [Benchmark]
+    public int FrameWithFastMovers() => Step(dashers: true);
+
+    private int Step(bool dashers)
     {
         _frame++;
         var swing = MathF.Sin(_frame * 0.1f) * 0.5f;
+        var dash = (_frame & 1) == 0 ? 1.5f : 0f;
         for (var i = 0; i < _movers.Length; i++)
-            _movers[i].LocalPosition = _origins[i] + new Vector3((i & 1) == 0 ? swing : -swing, 0, 0);
+        {
+            var x = dashers && i % 10 == 0 ? dash : (i & 1) == 0 ? swing : -swing;
+            _movers[i].LocalPosition = _origins[i] + new Vector3(x, 0, 0);
+        }
         _world.ReportContacts();
         return _world.TouchingPairs.Count;
     }

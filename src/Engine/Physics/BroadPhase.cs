@@ -44,12 +44,18 @@ internal sealed class BroadPhase
     public int PairB(int pair) => _pairB[pair];
 
     /// <summary>Finds every pair of shapes whose bounds overlap (touching included), once each, as indices into <paramref name="shapes"/> (lower first).</summary>
-    public void FindPairs(ReadOnlySpan<WorldShape> shapes)
+    public void FindPairs(ReadOnlySpan<WorldShape> shapes) => FindPairs(shapes, []);
+
+    /// <summary>
+    /// As <see cref="FindPairs(ReadOnlySpan{WorldShape})"/>, with each shape's bounds stretched back along its entry in
+    /// <paramref name="moves"/> (if any), so that they cover the way it came.
+    /// </summary>
+    public void FindPairs(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<Vector3> moves)
     {
         PairCount = 0;
         if (shapes.Length < 2)
             return;
-        Prepare(shapes);
+        Prepare(shapes, moves);
         for (var i = 0; i < shapes.Length; i++)
             Enter(i);
         GroupByBucket();
@@ -57,7 +63,7 @@ internal sealed class BroadPhase
         PairLargeShapes(shapes.Length);
     }
 
-    private void Prepare(ReadOnlySpan<WorldShape> shapes)
+    private void Prepare(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<Vector3> moves)
     {
         var count = shapes.Length;
         if (_bounds.Length < count)
@@ -71,11 +77,18 @@ internal sealed class BroadPhase
         var origin = new Vector3(float.PositiveInfinity);
         for (var i = 0; i < count; i++)
         {
-            _bounds[i] = new Bounds(shapes[i].Min, shapes[i].Max);
-            var size = shapes[i].Max - shapes[i].Min;
+            var min = shapes[i].Min;
+            var max = shapes[i].Max;
+            if (i < moves.Length && moves[i] != Vector3.Zero)
+            {
+                min = Vector3.Min(min, min - moves[i]);
+                max = Vector3.Max(max, max - moves[i]);
+            }
+            _bounds[i] = new Bounds(min, max);
+            var size = max - min;
             sizeSum += MathF.Max(MathF.Max(size.X, size.Y), size.Z);
-            if (float.IsFinite(shapes[i].Min.X + shapes[i].Min.Y + shapes[i].Min.Z))
-                origin = Vector3.Min(origin, shapes[i].Min);
+            if (float.IsFinite(min.X + min.Y + min.Z))
+                origin = Vector3.Min(origin, min);
         }
         var cell = MathF.Max(CellPerMeanSize * sizeSum / count, 1e-3f);
         _inverseCell = float.IsFinite(cell) ? 1f / cell : 1f;

@@ -26,6 +26,14 @@ public abstract class Collider : Component
 
     internal Rigidbody? Body;
 
+    /// <summary>Where the shape's centre was at the last contact pass, and under which parent; see <see cref="PhysicsWorld.MaxSweepDistance"/>.</summary>
+    internal Vector3 LastCenter;
+
+    internal Transform? LastParent;
+
+    /// <summary>False until a contact pass has seen this registration, and after a teleport: nothing to sweep from.</summary>
+    internal bool HasLastCenter;
+
     /// <summary>The rigid body on this object or its nearest parent that has one, or null.</summary>
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -24,18 +25,25 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Finds the overlapping pairs at the current placements and queues those that were not overlapping in the
-    /// previous pass. Listeners are told only afterwards, so that what they change cannot disturb the search.
+    /// previous pass, along with those that met only on the way of a fast mover (see <see cref="MaxSweepDistance"/>).
+    /// Listeners are told only afterwards, so that what they change cannot disturb the search.
     /// </summary>
     internal void FindContacts()
     {
         RefreshBodies();
         var count = _colliders.Count;
         if (_shapes.Length < count)
+        {
             _shapes = new WorldShape[Math.Max(count, _shapes.Length * 2)];
+            _moves = new Vector3[_shapes.Length];
+        }
         for (var i = 0; i < count; i++)
+        {
             _shapes[i] = _colliders[i].ComputeShape();
+            _moves[i] = TakeMove(_colliders[i], in _shapes[i]);
+        }
 
-        _broadPhase.FindPairs(_shapes.AsSpan(0, count));
+        _broadPhase.FindPairs(_shapes.AsSpan(0, count), _moves.AsSpan(0, count));
         _touchingNext.Clear();
         for (var p = 0; p < _broadPhase.PairCount; p++)
         {
@@ -43,12 +51,21 @@ public sealed partial class PhysicsWorld
             var b = _broadPhase.PairB(p);
             var colliderA = _colliders[a];
             var colliderB = _colliders[b];
-            if (!MayPair(colliderA, colliderB) || !Overlap.Test(in _shapes[a], in _shapes[b]))
+            if (!MayPair(colliderA, colliderB))
                 continue;
             var key = PairKey(colliderA, colliderB);
-            _touchingNext.Add(key);
-            if (!_touching.Contains(key))
+            if (Overlap.Test(in _shapes[a], in _shapes[b]))
+            {
+                _touchingNext.Add(key);
+                if (!_touching.Contains(key))
+                    QueueBegan(colliderA, colliderB);
+            }
+            // A pair that touched at the last pass began then, whatever happened on the way; one that met only on
+            // the way began and ended within this frame, so it is not touching now.
+            else if (_moves[a] != _moves[b] && !_touching.Contains(key) && SweptOverlap.Test(in _shapes[a], in _shapes[b], _moves[a] - _moves[b]))
+            {
                 QueueBegan(colliderA, colliderB);
+            }
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
     }

@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// </list>
 /// Either way at least one side must have a <see cref="Rigidbody"/> on its object or a parent, and two colliders of
 /// the same body never pair. Listeners are the enabled components of each collider's object and, when the body
-/// sits elsewhere, of the body's object. Layer pairs can be ignored.
+/// sits elsewhere, of the body's object. Layer pairs can be ignored. Fast movers are swept, so that a pair that met
+/// anywhere on the way since the last pass begins even if it no longer overlaps (see <see cref="MaxSweepDistance"/>).
 /// </summary>
 public sealed partial class PhysicsWorld : EngineService
 {
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld : EngineService
             return;
         collider.Slot = _colliders.Count;
         collider.Id = _nextId++;
+        collider.HasLastCenter = false;
         _colliders.Add(collider);
         _bodiesVersion = -1;
     }
@@ -84,6 +86,7 @@ public sealed partial class PhysicsWorld : EngineService
         _colliders.RemoveAt(_colliders.Count - 1);
         collider.Slot = -1;
         collider.Body = null;
+        collider.LastParent = null;
     }
 
     /// <summary>Finds each collider's body again after the hierarchy changed (parents, components, activity).</summary>

@@ -60,6 +60,22 @@ internal struct WorldShape
         return extent + new Vector3(1e-5f * (1f + magnitude + largest));
     }
 
+    /// <summary>The shape's extent across its thinnest direction: a box's smallest side, a round shape's diameter.</summary>
+    public readonly float Thickness =>
+        Kind == ShapeKind.Box ? 2f * MathF.Min(MathF.Min(HalfExtents.X, HalfExtents.Y), HalfExtents.Z) : 2f * Radius;
+
+    /// <summary>The same shape moved by <paramref name="offset"/>.</summary>
+    public readonly WorldShape Translated(Vector3 offset)
+    {
+        var moved = this;
+        moved.Center += offset;
+        moved.P0 += offset;
+        moved.P1 += offset;
+        moved.Min += offset;
+        moved.Max += offset;
+        return moved;
+    }
+
     /// <summary>A point given in the box's local frame (relative to its centre) back in world space.</summary>
     public readonly Vector3 BoxToWorld(Vector3 local) => Center + AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
 

@@ -97,7 +97,32 @@ public sealed class Transform
     /// <summary>The world scale, ignoring the skew that rotated, non-uniformly scaled parents would add.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>
+    /// The world direction of the local +Z axis. Setting it turns the object to face that way with its up as close to
+    /// world up as it can be; a zero or broken direction leaves the rotation as it is. Turned to face straight up or
+    /// down, the object tips over the way it was facing rather than spinning about to some fixed heading.
+    /// </summary>
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set
+        {
+            var size = MathF.Max(MathF.Max(MathF.Abs(value.X), MathF.Abs(value.Y)), MathF.Abs(value.Z));
+            // Also refuses NaN; scaled first so that neither tiny nor huge directions lose their length to rounding.
+            if (!(size > 0f) || !float.IsFinite(size))
+                return;
+            var direction = Vector3.Normalize(value / size);
+            var up = Vector3.UnitY;
+            if (Vector3.Cross(up, direction).LengthSquared() < 1e-8f)
+            {
+                var facing = Forward;
+                up = -facing * direction.Y;
+                if (Vector3.Cross(up, direction).LengthSquared() < 1e-8f)
+                    up = Up;
+            }
+            Rotation = LookRotation(direction, up);
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 

@@ -12,6 +12,7 @@ namespace Modules.LevelSpawner;
 /// runs, and once it is done and more than <see cref="MinimumLoadTime"/> has passed, instantiates the level, binds
 /// its root and its active view elements to entities with <see cref="LevelEntityTag"/> and raises
 /// <see cref="LevelSpawnedSignal"/>. The level shown until then is marked for <see cref="SpawnedLevelCleanupSystem"/>.
+/// An element whose spawn step throws is reported and left without an entity; the rest of the level spawns.
 /// </summary>
 public sealed class AddressableLevelSpawner : IEcsRunSystem
 {
@@ -133,11 +134,7 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
         try
         {
             for (var i = 0; i < _elements.Count; i++)
-            {
-                var entity = _world.NewEntity();
-                entity.Get<LevelEntityTag>();
-                _elements[i].Spawn(entity, _world);
-            }
+                SpawnElement(_elements[i], asset.TargetAddres);
         }
         finally
         {
@@ -150,6 +147,26 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
             // The last report was a frame's worth short of full; the bar ends full before it goes.
             _loadingView!.RecordProgress(1f);
             _loadingView.Hide();
+        }
+    }
+
+    // One broken element must not keep the whole level from appearing (the game would wait behind the loading view
+    // for good). Its half-made entity goes, so that no system meets it; its object stays where it is, since other
+    // elements may sit below it.
+    private void SpawnElement(ViewElement element, string address)
+    {
+        var entity = _world.NewEntity();
+        entity.Get<LevelEntityTag>();
+        try
+        {
+            element.Spawn(entity, _world);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(LevelLoadErrors.ElementFailed(address, element.SceneObject, exception), element);
+            if (entity.Has<EngineView>())
+                entity.Get<EngineView>() = default;
+            entity.Destroy();
         }
     }
 

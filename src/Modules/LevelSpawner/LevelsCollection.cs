@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Storage;
+using Modules.Utils;
 
 namespace Modules.LevelSpawner;
 
@@ -19,7 +20,7 @@ public sealed class LevelsCollection : Asset
 
     // Made by Init for every build of the frame loop; never part of the asset's document.
     private RandomIDShuffle? randomIDShuffle;
-    private Random _random = Random.Shared;
+    private Random _random = GameRandom.Default;
 
     public OverfillStrategy OverfillStrategy => _overfillStrategy;
 
@@ -28,13 +29,17 @@ public sealed class LevelsCollection : Asset
 
     internal RandomIDShuffle? Shuffle => randomIDShuffle;
 
-    /// <summary>Prepares the shuffle, restoring its stored state from <paramref name="store"/>; call before any <see cref="Get"/>.</summary>
+    /// <summary>
+    /// Prepares the shuffle, restoring its stored state from <paramref name="store"/>; call before any <see cref="Get"/>.
+    /// Levels past the list are drawn from <paramref name="random"/>, or from <see cref="GameRandom.Default"/>, whose seed
+    /// then fixes them.
+    /// </summary>
     public void Init(ISettingsStore store, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         if (Levels is null || Levels.Length == 0)
             throw new InvalidOperationException($"{nameof(LevelsCollection)} \"{this}\" lists no levels.");
-        _random = random ?? Random.Shared;
+        _random = random ?? GameRandom.Default;
         // A start that leaves nothing to shuffle, or one before the list, would index outside it.
         if (Levels.Length - _shuffleStartId <= 0 || _shuffleStartId < 0)
             _shuffleStartId = 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Storage;
+using Modules.Utils;
 
 namespace Modules.LevelSpawner;
 
@@ -34,7 +35,7 @@ public sealed class RandomIDShuffle
         ArgumentOutOfRangeException.ThrowIfLessThan(amount, 1);
         _saveKey = saveKey;
         _store = store;
-        _random = random ?? Random.Shared;
+        _random = random ?? GameRandom.Default;
         var hasSave = HasSave();
         IDS = new int[amount];
         for (var i = 0; i < amount; i++)

@@ -1,11 +1,12 @@
+using Modules.Utils;
+
 namespace Varnok.Templates;
 
-/// <summary>The random source of hazards' first charges; seeded for runs that must repeat.</summary>
+/// <summary>Where hazards draw their first charge times: the game's seedable source of chance.</summary>
 public static class HazardRandom
 {
-    private static Random _source = new();
+    /// <summary>Seeds the game's source of chance (<see cref="GameRandom.Default"/>), the hazards' draws with it.</summary>
+    public static void Seed(int seed) => GameRandom.Seed(seed);
 
-    public static void Seed(int seed) => _source = new Random(seed);
-
-    public static float Range(float min, float max) => min + (float)_source.NextDouble() * (max - min);
+    public static float Range(float min, float max) => GameRandom.Default.Range(min, max);
 }

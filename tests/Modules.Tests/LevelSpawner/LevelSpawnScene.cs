@@ -78,7 +78,8 @@ internal sealed class LevelSpawnScene : IDisposable
         Host.Engine.Service<AssetLoader>().Types = TypeRegistry.CreateDefault()
             .Register<ViewElement>()
             .Register<ClaimingElement>()
-            .Register<ProbeListener>();
+            .Register<ProbeListener>()
+            .Register<FailingElement>();
         var owner = new SceneObject(Host.Engine, "Level spawner");
         var provider = owner.AddComponent<LevelSpawnerProvider>();
         SceneFields.Set(provider, "_levels", Collections.Of(addresses, OverfillStrategy.Loop));

@@ -17,7 +17,7 @@ public sealed class RandomIDShuffle
     public RandomIDShuffle(int amount, Random? random = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
-        _random = random ?? Random.Shared;
+        _random = random ?? GameRandom.Default;
         IDS = new int[amount];
         for (var i = 0; i < amount; i++)
             IDS[i] = i;
@@ -28,7 +28,7 @@ public sealed class RandomIDShuffle
     public RandomIDShuffle(int[] ids, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(ids);
-        _random = random ?? Random.Shared;
+        _random = random ?? GameRandom.Default;
         IDS = (int[])ids.Clone();
         Shuffle();
     }
