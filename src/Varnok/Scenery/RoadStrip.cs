@@ -26,7 +26,7 @@ public sealed class RoadStrip : Component
             sampler.PositionAndTangentAt((i + 0.5f) * _spacing, out var position, out var tangent);
             var tile = Engine.Scenes.CreateObject("Road Tile", Transform);
             tile.Transform.Position = new Vector3(position.X, _height, position.Z);
-            Facing.Set(tile.Transform, new Vector3(tangent.X, 0f, tangent.Z));
+            tile.Transform.Forward = new Vector3(tangent.X, 0f, tangent.Z);
             tile.Transform.LocalScale = new Vector3(_width, 0.02f, _spacing * 1.05f);
             var renderer = tile.AddComponent<MeshRenderer>();
             renderer.Mesh = PrimitiveMesh.Cube;

@@ -62,6 +62,6 @@ public sealed class MoveAlongCurveSystem : IEcsRunSystem
             tangent.X = -tangent.X;
             tangent.Z = -tangent.Z;
         }
-        Facing.Set(transform, new Vector3(tangent.X, transform.Forward.Y, tangent.Z));
+        transform.Forward = new Vector3(tangent.X, transform.Forward.Y, tangent.Z);
     }
 }

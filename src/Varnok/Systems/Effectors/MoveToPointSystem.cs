@@ -34,7 +34,7 @@ public sealed class MoveToPointSystem : IEcsRunSystem
                 var direction = toDestination / distance;
                 transform.Position += direction * step;
                 var forward = Vector3.Lerp(transform.Forward, direction, Math.Clamp(delta * TurnRate, 0f, 1f));
-                Facing.Set(transform, forward);
+                transform.Forward = forward;
             }
             else if (move.GoingBack)
             {
