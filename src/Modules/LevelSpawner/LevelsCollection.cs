@@ -13,6 +13,9 @@ public sealed class LevelsCollection : Asset
     /// <summary>The suffix of the stored keys of the collection's shuffle.</summary>
     public const string SHUFFLE_SAVE_KEY = "levels_collection";
 
+    /// <summary>What is wrong with a list of no levels, in the words of the content check and of the refused start.</summary>
+    public const string NoLevelsProblem = "lists no levels; the game needs at least one address to play";
+
     [SerializeField] private OverfillStrategy _overfillStrategy;
     [SerializeField] private int _shuffleStartId;
     [ContentAddress] public string[] Levels = [];
