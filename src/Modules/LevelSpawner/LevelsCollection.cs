@@ -32,11 +32,14 @@ public sealed class LevelsCollection : Asset
     internal RandomIDShuffle? Shuffle => randomIDShuffle;
 
     /// <summary>Prepares the shuffle, restoring its stored state from <paramref name="store"/>; call before any <see cref="Get"/>.</summary>
+    /// <exception cref="UnplayableLevelsException">The list names no level.</exception>
     public void Init(ISettingsStore store, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         if (Levels is null || Levels.Length == 0)
-            throw new InvalidOperationException($"{nameof(LevelsCollection)} \"{this}\" lists no levels.");
+            throw new UnplayableLevelsException(Path is { } path
+                ? new DocumentException(path, NoLevelsProblem, field: nameof(Levels)).Message
+                : $"{nameof(LevelsCollection)} \"{this}\" {NoLevelsProblem}");
         _random = random ?? Random.Shared;
         // A start that leaves nothing to shuffle, or one before the list, would index outside it.
         if (Levels.Length - _shuffleStartId <= 0 || _shuffleStartId < 0)
