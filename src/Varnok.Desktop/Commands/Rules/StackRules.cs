@@ -9,7 +9,7 @@ namespace Varnok.Desktop.Commands.Rules;
 /// <summary>The loot of a level: stacks that count what they list, blocks that belong to one stack each, roads that lead home.</summary>
 internal static class StackRules
 {
-    /// <summary>How far from the robbers' home a road may start: they are led onto it from their spawn points.</summary>
+    /// <summary>How far from the robbers' home a road may start: the game moves its first point to the robber it sends, who waits at a spawn point around the home.</summary>
     public const float RoadStartReach = 3f;
 
     /// <summary>How far from its stack a road may end: the robber takes blocks where the road ends.</summary>
