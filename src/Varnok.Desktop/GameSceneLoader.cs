@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Assets;
 using Engine.Scenes;
+using Modules.Root;
 
 namespace Varnok.Desktop;
 
@@ -64,8 +65,24 @@ public sealed class GameSceneLoader : ISceneLoader
         if (_code.SceneName(index) is not null)
             _code.Load(engine, index);
         else if (_content is not null)
+        {
             _content.Load(engine, index);
+            RefuseUnbuiltLoops(engine);
+        }
         else
             throw new ArgumentOutOfRangeException(nameof(index), index, $"There is no scene {index}.");
+    }
+
+    /// <summary>
+    /// A content scene whose frame loop could not be built (a provider refused its content) plays nothing: it counts
+    /// as not loaded. The loop has logged why.
+    /// </summary>
+    private static void RefuseUnbuiltLoops(EngineContext engine)
+    {
+        foreach (var loop in engine.Scenes.FindAll<EcsStartup>())
+        {
+            if (loop.SceneObject.Scene == engine.Scenes.ActiveScene && loop.Enabled && loop.Systems is null)
+                throw new InvalidOperationException($"its frame loop on {DocumentText.Quote(loop.SceneObject.Name)} could not be built (the error before this one says why)");
+        }
     }
 }

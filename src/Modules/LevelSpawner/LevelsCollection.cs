@@ -14,6 +14,9 @@ public sealed class LevelsCollection : Asset
     /// <summary>The suffix of the stored keys of the collection's shuffle.</summary>
     public const string SHUFFLE_SAVE_KEY = "levels_collection";
 
+    /// <summary>What is wrong with a list of no levels, in the words of the content check and of the refused start.</summary>
+    public const string NoLevelsProblem = "lists no levels; the game needs at least one address to play";
+
     [SerializeField] private OverfillStrategy _overfillStrategy;
     [SerializeField] private int _shuffleStartId;
     [ContentAddress] public string[] Levels = [];
@@ -34,11 +37,14 @@ public sealed class LevelsCollection : Asset
     /// Levels past the list are drawn from <paramref name="random"/>, or from <see cref="GameRandom.Default"/>, whose seed
     /// then fixes them.
     /// </summary>
+    /// <exception cref="UnplayableLevelsException">The list names no level.</exception>
     public void Init(ISettingsStore store, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         if (Levels is null || Levels.Length == 0)
-            throw new InvalidOperationException($"{nameof(LevelsCollection)} \"{this}\" lists no levels.");
+            throw new UnplayableLevelsException(Path is { } path
+                ? new DocumentException(path, NoLevelsProblem, field: nameof(Levels)).Message
+                : $"{nameof(LevelsCollection)} \"{this}\" {NoLevelsProblem}");
         _random = random ?? GameRandom.Default;
         // A start that leaves nothing to shuffle, or one before the list, would index outside it.
         if (Levels.Length - _shuffleStartId <= 0 || _shuffleStartId < 0)

@@ -1,11 +1,13 @@
 using Engine.Assets;
 using Modules.LevelSpawner;
+using Varnok.Desktop.Commands.Rules;
 
 namespace Varnok.Desktop.Commands;
 
 /// <summary>
 /// What the game needs of its documents beyond what reading them proves, so that <c>content check</c> refuses what
-/// the game would refuse once running. Further rules of the game (the stacks, blocks and curves of levels) join the list.
+/// the game would refuse once running, or play wrongly: the levels list, each level's stacks, blocks, roads, robbers'
+/// home and hazards, the tuning's tables and the game scene's storage. The rules of a group live in <c>Rules/</c>.
 /// </summary>
 public static class GameContentRules
 {
@@ -15,7 +17,15 @@ public static class GameContentRules
         ContentRule.ForAsset<LevelsCollection>(static (levels, problems) =>
         {
             if (levels.Levels.Length == 0)
-                problems.Add("lists no levels; the game needs at least one address to play", field: nameof(LevelsCollection.Levels));
+                problems.Add(LevelsCollection.NoLevelsProblem, field: nameof(LevelsCollection.Levels));
         }),
+        StackRules.Blocks,
+        StackRules.Roads,
+        RobberHomeRules.Home,
+        HazardRules.Timing,
+        HazardRules.Contacts,
+        HazardRules.Curves,
+        EconomyRules.Tables,
+        GameSceneRules.Storage,
     ];
 }

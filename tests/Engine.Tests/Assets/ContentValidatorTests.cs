@@ -169,6 +169,82 @@ public sealed class ContentValidatorTests : IDisposable
     }
 
     [Fact]
+    public void RulesNameBuiltObjectsByTheIdsOfTheirEntries()
+    {
+        // Names repeat ("Block", "Lid" in every instance); an object of an instance is named by the instance's id.
+        IContentRule[] rules =
+        [
+            ContentRule.ForTemplate(static (root, problems) =>
+            {
+                foreach (var block in root.GetComponentsInChildren<Block>(includeInactive: true))
+                    problems.Add($"weighs {block.weight}", block.SceneObject, nameof(Block), nameof(Block.weight));
+                if (root.GetComponentInChildren<AwakeProbe>(includeInactive: true) is { } probe)
+                    problems.Add(probe.IsAwake ? "is awake" : "is dormant", probe.SceneObject);
+            }),
+        ];
+
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry(), rules: rules);
+
+        Assert.Equal(
+        [
+            "levels/level1.template.json: object 'a0', component 'Block', field 'weight': weighs 0.5",
+            "levels/level1.template.json: object 'a0', component 'Block', field 'weight': weighs 2",
+            "levels/level1.template.json: object 'a1', component 'Block', field 'weight': weighs 5",
+            "levels/level1.template.json: object 'a1', component 'Block', field 'weight': weighs 9",
+            "levels/level1.template.json: object 'a1': is dormant",
+            "templates/block.template.json: object 'block', component 'Block', field 'weight': weighs 2",
+            "templates/block.template.json: object 'lid', component 'Block', field 'weight': weighs 0.5",
+        ], report.Errors.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void SceneRulesSeeTheDormantObjectsOfTheSceneAtTheirIndexOnly()
+    {
+        _content.Write(SceneList.FileName, """
+                { "scenes": [ { "name": "Boot", "path": "scenes/boot.scene.json" }, { "name": "Game", "path": "scenes/game.scene.json" } ] }
+                """)
+            .Write("scenes/game.scene.json", """
+                { "objects": [ { "id": "probe", "name": "Probe", "components": [ { "type": "AwakeProbe" } ] },
+                  { "id": "b", "parent": "probe", "template": "templates/block.template.json" } ] }
+                """);
+        IContentRule[] rules =
+        [
+            ContentRule.ForScene(1, static (roots, problems) =>
+            {
+                foreach (var root in roots)
+                {
+                    foreach (var block in root.GetComponentsInChildren<Block>(includeInactive: true))
+                        problems.Add("holds a block", block.SceneObject);
+                    if (root.GetComponent<AwakeProbe>() is { } probe)
+                        problems.Add(probe.IsAwake ? "is awake" : "is dormant", probe.SceneObject);
+                }
+            }),
+        ];
+
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry(), rules: rules);
+
+        Assert.Equal(
+        [
+            "scenes/game.scene.json: object 'b': holds a block",
+            "scenes/game.scene.json: object 'b': holds a block",
+            "scenes/game.scene.json: object 'probe': is dormant",
+        ], report.Errors.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ATemplateThatCannotBeBuiltIsReportedOnceHoweverManyRulesBuildIt()
+    {
+        _content.Write("templates/explodes.template.json", """
+            { "objects": [ { "id": "a" }, { "id": "b", "parent": "a", "components": [ { "type": "Exploding" } ] } ] }
+            """);
+
+        var report = ContentValidator.Validate(_content.Root, TestTypes.Registry(), rules: [.. Rules, .. Rules]);
+
+        Assert.Equal(["templates/explodes.template.json: object 'b', component 'Exploding': could not be built: InvalidOperationException: boom"],
+            report.Errors.Where(e => e.StartsWith("templates/explodes")));
+    }
+
+    [Fact]
     public void RulesSeeOnlyDocumentsThatWereRead()
     {
         _content.Write("config/tuning.asset.json", """{ "type": "Tuning", "Lives": "none" }""");

@@ -103,7 +103,11 @@ public sealed class LevelsCollectionTests
     public void A_collection_without_levels_or_without_init_says_so()
     {
         var empty = Collections.Of(0, OverfillStrategy.Shuffled);
-        Assert.Contains("lists no levels", Assert.Throws<InvalidOperationException>(() => empty.Init(_store)).Message);
+        Assert.Equal("LevelsCollection \"levels\" lists no levels; the game needs at least one address to play",
+            Assert.Throws<UnplayableLevelsException>(() => empty.Init(_store)).Message);
+        empty.Path = "config/levels.asset.json";
+        Assert.Equal("config/levels.asset.json: field 'Levels': lists no levels; the game needs at least one address to play",
+            Assert.Throws<UnplayableLevelsException>(() => empty.Init(_store)).Message);
 
         var notReady = Collections.Of(2, OverfillStrategy.Shuffled);
         Assert.Equal("L1", notReady.Get(1));

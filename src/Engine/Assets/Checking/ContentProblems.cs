@@ -1,3 +1,5 @@
+using Engine.Scenes;
+
 namespace Engine.Assets;
 
 /// <summary>
@@ -7,11 +9,13 @@ namespace Engine.Assets;
 public sealed class ContentProblems
 {
     private readonly List<string> _errors;
+    private readonly ContentRuleContext? _context;
 
-    internal ContentProblems(ContentDocument document, List<string> errors)
+    internal ContentProblems(ContentDocument document, List<string> errors, ContentRuleContext? context = null)
     {
         Document = document;
         _errors = errors;
+        _context = context;
     }
 
     public ContentDocument Document { get; }
@@ -19,4 +23,14 @@ public sealed class ContentProblems
     /// <summary>Reports <paramref name="problem"/>; quote any text taken from the document with <see cref="DocumentText.Quote"/>.</summary>
     public void Add(string problem, string? objectId = null, string? component = null, string? field = null) =>
         _errors.Add(new DocumentException(Document.Path, problem, objectId, component, field).Message);
+
+    /// <summary>
+    /// Reports <paramref name="problem"/> at a built object, named by the id of the entry it was built from (see
+    /// <see cref="ContentRuleContext.IdOf"/>), or by its name when the check did not build it from a document.
+    /// </summary>
+    public void Add(string problem, SceneObject at, string? component = null, string? field = null) =>
+        Add(problem, IdOf(at), component, field);
+
+    /// <summary>How a message names <paramref name="sceneObject"/>: its entry id, or its name.</summary>
+    public string IdOf(SceneObject sceneObject) => _context?.IdOf(sceneObject) ?? sceneObject.Name;
 }

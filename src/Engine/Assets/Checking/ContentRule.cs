@@ -22,6 +22,17 @@ public static class ContentRule
         return new TemplateRule(check);
     }
 
+    /// <summary>
+    /// A rule for the scene at <paramref name="index"/> of the scene list, given the roots of a dormant copy built as
+    /// the game builds them: every component made and every field set, nothing awake.
+    /// </summary>
+    public static IContentRule ForScene(int index, Action<IReadOnlyList<SceneObject>, ContentProblems> check)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentNullException.ThrowIfNull(check);
+        return new SceneRule(index, check);
+    }
+
     private sealed class AssetRule<T>(Action<T, ContentProblems> check) : IContentRule where T : Asset
     {
         public void Check(ContentDocument document, ContentRuleContext context, ContentProblems problems)
@@ -37,6 +48,15 @@ public static class ContentRule
         {
             if (document is TemplateDocument template)
                 check(context.Template(template), problems);
+        }
+    }
+
+    private sealed class SceneRule(int index, Action<IReadOnlyList<SceneObject>, ContentProblems> check) : IContentRule
+    {
+        public void Check(ContentDocument document, ContentRuleContext context, ContentProblems problems)
+        {
+            if (document is SceneDocument scene && context.Scenes?[index]?.Path == scene.Path)
+                check(context.Scene(scene), problems);
         }
     }
 }

@@ -32,9 +32,10 @@ public static class ContentValidator
         }
 
         var scenes = 0;
+        SceneList? list = null;
         try
         {
-            var list = SceneList.Load(contentRoot, library.Limits);
+            list = SceneList.Load(contentRoot, library.Limits);
             scenes = list.Scenes.Count;
             for (var i = 0; i < list.Scenes.Count; i++)
                 Check(list.Scenes[i].Path, $"{SceneList.FileName}: scene {i} ({DocumentText.Quote(list.Scenes[i].Name)})");
@@ -74,7 +75,7 @@ public static class ContentValidator
             }
         }
         if (rules is { Count: > 0 })
-            CheckRules(rules, documents, new ContentRuleContext(library, catalog), errors);
+            CheckRules(rules, documents, new ContentRuleContext(library, catalog, list), errors);
         return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
     }
 
@@ -85,7 +86,7 @@ public static class ContentValidator
         {
             foreach (var document in documents)
             {
-                var problems = new ContentProblems(document, errors);
+                var problems = new ContentProblems(document, errors, context);
                 foreach (var rule in rules)
                 {
                     try
@@ -94,7 +95,9 @@ public static class ContentValidator
                     }
                     catch (DocumentException exception)
                     {
-                        errors.Add(exception.Message);
+                        // A document that cannot be built fails every rule that builds it the same way: said once.
+                        if (!errors.Contains(exception.Message))
+                            errors.Add(exception.Message);
                     }
                     catch (Exception exception) when (exception is not OutOfMemoryException)
                     {
