@@ -54,6 +54,8 @@ public static class GameRunner
             host.Step();
             if (frame == 0 && StartFailed(startup, options))
                 return 1;
+            if (StoppedByFailedLoad(startup))
+                return 1;
         }
         stop.Progressed();
         Log.Info($"Ran {host.Engine.Time.FrameCount} frames headless.");
@@ -61,6 +63,15 @@ public static class GameRunner
     }
 
     /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
+    /// <summary>True, saying so, when a scene the game moved on to could not be loaded: nothing is left to play.</summary>
+    internal static bool StoppedByFailedLoad(GameStartup startup)
+    {
+        if (!startup.LaterLoadFailed)
+            return false;
+        Log.Error("The run stops: a scene the game moved on to could not be loaded.");
+        return true;
+    }
+
     internal static bool StartFailed(GameStartup startup, PlayOptions options)
     {
         if (!startup.StartFailed)

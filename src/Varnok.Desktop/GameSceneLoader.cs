@@ -45,6 +45,12 @@ public sealed class GameSceneLoader : ISceneLoader
     /// </summary>
     public bool FirstLoadFailed { get; private set; }
 
+    /// <summary>
+    /// Whether a scene failed to load after the first, such as the game scene the boot scene moves on to: the run is
+    /// left with nothing to play and stops too.
+    /// </summary>
+    public bool LaterLoadFailed { get; private set; }
+
     public void Load(EngineContext engine, int index)
     {
         var first = !_loadedBefore;
@@ -56,6 +62,7 @@ public sealed class GameSceneLoader : ISceneLoader
         catch
         {
             FirstLoadFailed |= first;
+            LaterLoadFailed |= !first;
             throw;
         }
     }

@@ -41,6 +41,9 @@ public sealed class GameStartup : IDisposable
     /// </summary>
     public bool StartFailed => _scenes?.FirstLoadFailed == true;
 
+    /// <summary>Whether a scene the game moved on to (the game scene after the boot scene) failed to load; the run stops then too.</summary>
+    public bool LaterLoadFailed => _scenes?.LaterLoadFailed == true;
+
     /// <summary>
     /// Opens the data folder (<paramref name="dataDirOverride"/>, or the user's), the log and the stored settings.
     /// </summary>

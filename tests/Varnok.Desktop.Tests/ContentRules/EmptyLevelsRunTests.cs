@@ -27,12 +27,15 @@ public sealed class EmptyLevelsRunTests : IDisposable
         AssertStops("--frames", "30");
 
     [Fact]
-    public void A_run_from_the_boot_scene_says_it_in_one_line_when_the_game_scene_loads()
+    public void A_run_from_the_boot_scene_says_it_in_one_line_when_the_game_scene_loads_and_stops()
     {
         using var data = new TempFolder();
         // The boot scene hands over to the game scene after 0.89 s of game time, about 54 frames.
-        var (_, text) = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--frames", "120", "--content", _content.Path, "--data-dir", data.Path);
+        var (exitCode, text) = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--frames", "120", "--content", _content.Path, "--data-dir", data.Path);
 
+        Assert.True(exitCode == 1, $"exit code {exitCode}:\n{text}");
+        Assert.Contains("The run stops: a scene the game moved on to could not be loaded.", text);
+        Assert.DoesNotContain("Ran 120 frames", text);
         Assert.Single(text.Split('\n'), line => line.Contains(Refusal));
         Assert.Contains("Scene 1 ('Game') could not be loaded: its frame loop on 'ECS Startup' could not be built", text);
         GameOutput.AssertNoStackTrace(text);
