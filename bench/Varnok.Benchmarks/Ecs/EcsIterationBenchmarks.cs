@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Engine.Ecs;
 
@@ -7,6 +9,10 @@ namespace Varnok.Benchmarks.Ecs;
 /// One pass over 100,000 entities with <see cref="Position"/> and <see cref="Velocity"/> (position += velocity × dt),
 /// through a filter of the two types and through one that also excludes <see cref="Frozen"/> (in a world where one
 /// entity in five more is frozen, so that both passes visit 100,000 entities). Divide by 100,000 for ns per entity.
+/// The ratio column compares each pass with the same work over two plain arrays. Index iteration
+/// (<c>foreach (var i in filter)</c> with <c>GetN(i)</c>) and row iteration (<c>foreach (var row in filter.Rows)</c>)
+/// are both measured; <see cref="PlainArrays_ThroughSlotTable"/> is the floor of any filter over pools whose
+/// slots are found through a table, as ours are.
 /// </summary>
 [MemoryDiagnoser]
 public class EcsIterationBenchmarks
@@ -20,6 +26,7 @@ public class EcsIterationBenchmarks
     private EcsFilter<Position, Velocity>.Exclude<Frozen> _notFrozen = null!;
     private Position[] _positions = null!;
     private Velocity[] _velocities = null!;
+    private int[] _slotTable = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -43,6 +50,12 @@ public class EcsIterationBenchmarks
         _velocities = new Velocity[Entities];
         for (int i = 0; i < Entities; i++)
             _velocities[i] = new Velocity { X = i % 7, Y = 1 };
+        _slotTable = new int[Entities * 2];
+        for (int i = 0; i < Entities; i++)
+        {
+            _slotTable[i * 2] = i;
+            _slotTable[i * 2 + 1] = i;
+        }
     }
 
     private static void Spawn(EcsWorld world, int i, bool frozen)
@@ -72,6 +85,23 @@ public class EcsIterationBenchmarks
             ref var p = ref positions[i];
             p.X += velocities[i].X * Dt;
             p.Y += velocities[i].Y * Dt;
+        }
+    }
+
+    /// <summary>The plain arrays reached through a table of two slots per entity, without bounds checks.</summary>
+    [Benchmark]
+    public void PlainArrays_ThroughSlotTable()
+    {
+        ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
+        ref var velocities = ref MemoryMarshal.GetArrayDataReference(_velocities);
+        ref var slots = ref MemoryMarshal.GetArrayDataReference(_slotTable);
+        for (int i = 0, n = _positions.Length; i < n; i++)
+        {
+            ref int entry = ref Unsafe.Add(ref slots, (nuint)(uint)i * 2);
+            ref var p = ref Unsafe.Add(ref positions, (nuint)(uint)entry);
+            ref readonly var v = ref Unsafe.Add(ref velocities, (nuint)(uint)Unsafe.Add(ref entry, 1));
+            p.X += v.X * Dt;
+            p.Y += v.Y * Dt;
         }
     }
 
@@ -112,6 +142,43 @@ public class EcsIterationBenchmarks
             ref var p = ref filter.Get1(i);
             p.X += filter.Get2(i).X * Dt;
             sum += filter.GetEntity(i).Id;
+        }
+        return sum;
+    }
+
+    [Benchmark]
+    public void Rows_TwoComponents()
+    {
+        foreach (var row in _both.Rows)
+        {
+            ref var p = ref row.Item1;
+            ref readonly var v = ref row.Item2;
+            p.X += v.X * Dt;
+            p.Y += v.Y * Dt;
+        }
+    }
+
+    [Benchmark]
+    public void Rows_TwoComponents_ExcludeOne()
+    {
+        foreach (var row in _notFrozen.Rows)
+        {
+            ref var p = ref row.Item1;
+            ref readonly var v = ref row.Item2;
+            p.X += v.X * Dt;
+            p.Y += v.Y * Dt;
+        }
+    }
+
+    [Benchmark]
+    public int Rows_TwoComponents_WithEntity()
+    {
+        int sum = 0;
+        foreach (var row in _both.Rows)
+        {
+            ref var p = ref row.Item1;
+            p.X += row.Item2.X * Dt;
+            sum += row.Entity.Id;
         }
         return sum;
     }

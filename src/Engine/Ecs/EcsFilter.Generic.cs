@@ -6,7 +6,7 @@ namespace Engine.Ecs;
 // Entry i keeps the pool slot of each included component at Slots[i * N + k], so GetK reads it directly.
 
 /// <summary>Entities with <typeparamref name="T1"/>.</summary>
-public class EcsFilter<T1> : EcsFilter
+public partial class EcsFilter<T1> : EcsFilter
     where T1 : struct
 {
     private EcsPool<T1> _pool1 = null!;
@@ -58,7 +58,7 @@ public class EcsFilter<T1> : EcsFilter
 }
 
 /// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/>.</summary>
-public class EcsFilter<T1, T2> : EcsFilter
+public partial class EcsFilter<T1, T2> : EcsFilter
     where T1 : struct
     where T2 : struct
 {
@@ -123,7 +123,7 @@ public class EcsFilter<T1, T2> : EcsFilter
 }
 
 /// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/> and <typeparamref name="T3"/>.</summary>
-public class EcsFilter<T1, T2, T3> : EcsFilter
+public partial class EcsFilter<T1, T2, T3> : EcsFilter
     where T1 : struct
     where T2 : struct
     where T3 : struct
@@ -201,7 +201,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
 }
 
 /// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/> and <typeparamref name="T3"/> and <typeparamref name="T4"/>.</summary>
-public class EcsFilter<T1, T2, T3, T4> : EcsFilter
+public partial class EcsFilter<T1, T2, T3, T4> : EcsFilter
     where T1 : struct
     where T2 : struct
     where T3 : struct

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Ecs;
@@ -16,6 +17,9 @@ namespace Engine.Ecs;
 /// destroyed during the iteration is still visited: check <see cref="Entity.IsAlive"/> when that matters; a
 /// component removed during it reads as reset, never as another entity's). Nested iteration of the same filter works.</para>
 /// <para>References returned by <c>GetN</c> are valid until a component of that type is next added.</para>
+/// <para>Two ways to iterate, with the same order and locking: <c>foreach (var i in filter)</c> gives indices for
+/// <c>GetN(i)</c> and <see cref="GetEntity"/>; <c>foreach (var row in filter.Rows)</c> gives each entity's components
+/// by reference directly and costs less per entity in hot loops.</para>
 /// </summary>
 public abstract class EcsFilter
 {
@@ -45,6 +49,10 @@ public abstract class EcsFilter
     /// <summary>Entity index → entry + 1; 0 when the entity is not in the filter.</summary>
     private int[] _map = [];
 
+    /// <summary>While locked, the bound of row enumerators: <see cref="Count"/>, or 0 once the component array of
+    /// an included pool has been replaced, which sends them to reload the arrays they hold.</summary>
+    internal int RowLimit;
+
     private int _lockCount;
     private DelayedOp[] _ops = new DelayedOp[16];
     private int _opCount;
@@ -63,14 +71,20 @@ public abstract class EcsFilter
 
     public bool IsEmpty() => Count == Holes;
 
-    /// <summary>The entity at <paramref name="index"/> (0 ≤ index &lt; <see cref="GetEntitiesCount"/>).</summary>
+    /// <summary>The entity at <paramref name="index"/> (0 ≤ index &lt; <see cref="GetEntitiesCount"/>). The range is
+    /// checked in every build: past the count lie entries of entities that have left the filter.</summary>
     public Entity GetEntity(int index)
     {
         if (Holes != 0)
             Compact();
-        CheckIndex(index);
+        if ((uint)index >= (uint)Count)
+            ThrowIndex(index);
         return World.EntityAt(EntityIds[index], Gens[index]);
     }
+
+    /// <summary>The entity of entry <paramref name="index"/>, which the caller knows to be in range and not a hole.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal Entity EntityAtEntry(int index) => World.EntityAt(EntityIds[index], Gens[index]);
 
     /// <summary>Iterates the indices 0..count-1 of the entities present now; locks the filter until disposed.</summary>
     public Enumerator GetEnumerator()
@@ -110,8 +124,12 @@ public abstract class EcsFilter
     internal void CheckIndex(int index)
     {
         if ((uint)index >= (uint)Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The filter holds {Count} entities.");
+            ThrowIndex(index);
     }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private void ThrowIndex(int index) =>
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"The filter holds {Count} entities.");
 
     // ---- building -------------------------------------------------------------------------------------------
 
@@ -184,17 +202,19 @@ public abstract class EcsFilter
         _ops[_opCount++] = new DelayedOp { Entity = id, Add = add };
     }
 
-    private void Lock()
+    internal void Lock()
     {
+        Debug.Assert(Holes == 0, "a filter is compacted before it is locked");
         // Per pool, not per world: only slots an entry of a locked filter can point at are held back.
         if (_lockCount++ == 0)
         {
+            RowLimit = Count;
             foreach (var pool in _include)
                 pool.Lock();
         }
     }
 
-    private void Unlock()
+    internal void Unlock()
     {
         if (--_lockCount != 0)
             return;

@@ -90,6 +90,9 @@ internal abstract class EcsPool
                 int size = Grow(SlotEntities.Length, slot);
                 Array.Resize(ref SlotEntities, size);
                 ResizeItems(size);
+                // Row enumerators of these filters hold the old array (see EcsFilter.RowLimit).
+                for (int i = 0; i < IncludeFilterCount; i++)
+                    IncludeFilters[i].RowLimit = 0;
             }
         }
         if (entity >= Sparse.Length)

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
@@ -311,14 +311,23 @@ public sealed class EcsWorld
 
     // ---- checks ---------------------------------------------------------------------------------------------
 
-    [Conditional("DEBUG")]
-    internal static void CheckAlive(in Entity entity)
+    /// <summary>Fails for an operation that needs a live entity; says why the entity is not alive.</summary>
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    internal static void ThrowNotAlive(in Entity entity)
     {
-        if (!entity.IsAlive())
-            throw new InvalidOperationException($"{entity} is not alive.");
+        var world = entity.World;
+        string reason;
+        if (world is null)
+            reason = "it is the null entity";
+        else if (!world.IsAlive)
+            reason = "its world is destroyed";
+        else if ((uint)entity.Id < (uint)world._entityHighWater && world._entities[entity.Id].Gen > 0)
+            reason = $"it was destroyed and its index now belongs to {world.EntityAt(entity.Id, world._entities[entity.Id].Gen)}";
+        else
+            reason = "it was destroyed";
+        throw new InvalidOperationException($"{entity} is not alive: {reason}.");
     }
 
-    [Conditional("DEBUG")]
     private void CheckWorld()
     {
         if (!IsAlive)

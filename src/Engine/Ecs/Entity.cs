@@ -6,8 +6,11 @@ namespace Engine.Ecs;
 /// A value handle of an entity: its index in the world, the generation of that index when the entity was
 /// created, and the world. A destroyed entity's handle stops being alive (its index is recycled with another
 /// generation); <see cref="Null"/> (= <c>default</c>) is never alive.
-/// <see cref="Has{T}"/>, <see cref="Del{T}"/> and <see cref="Destroy"/> are safe on a stale handle (false /
-/// nothing happens); <see cref="Get{T}"/> and <see cref="Replace{T}"/> need a live entity (checked in Debug builds only).
+/// <para>A handle kept after its entity is gone (a stale handle) can never reach the entity that reuses its index:
+/// every operation compares the generation first, in every build. <see cref="Has{T}"/> answers false,
+/// <see cref="Del{T}"/> and <see cref="Destroy"/> do nothing (so destroying twice is harmless), and
+/// <see cref="Get{T}"/> and <see cref="Replace{T}"/>, which would otherwise add a component to a dead entity,
+/// throw an <see cref="InvalidOperationException"/> naming the entity.</para>
 /// </summary>
 public readonly struct Entity : IEquatable<Entity>
 {
@@ -33,11 +36,14 @@ public readonly struct Entity : IEquatable<Entity>
 
     /// <summary>The entity's component of type <typeparamref name="T"/>, added (default) when missing, by reference.
     /// The reference is valid until the next component of that type is added in the world.</summary>
+    /// <exception cref="InvalidOperationException">The entity is not alive.</exception>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get<T>() where T : struct
     {
-        EcsWorld.CheckAlive(this);
-        return ref _world!.GetComponent<T>(Id);
+        var world = _world;
+        if (world is null || !world.IsEntityAlive(Id, Gen))
+            EcsWorld.ThrowNotAlive(this);
+        return ref world.GetComponent<T>(Id);
     }
 
     public bool Has<T>() where T : struct => _world is not null && _world.HasComponent<T>(Id, Gen);
@@ -46,15 +52,16 @@ public readonly struct Entity : IEquatable<Entity>
     public void Del<T>() where T : struct => _world?.DelComponent<T>(Id, Gen);
 
     /// <summary>Sets the component (adding it when missing) and returns it by reference.</summary>
+    /// <exception cref="InvalidOperationException">The entity is not alive.</exception>
     public ref T Replace<T>(in T value) where T : struct
     {
-        EcsWorld.CheckAlive(this);
-        ref var component = ref _world!.GetComponent<T>(Id);
+        ref var component = ref Get<T>();
         component = value;
         return ref component;
     }
 
-    /// <summary>Removes every component (running their reset hooks, last added first) and frees the handle.</summary>
+    /// <summary>Removes every component (running their reset hooks, last added first) and frees the handle.
+    /// Nothing happens when the entity is already gone.</summary>
     public void Destroy() => _world?.DestroyEntity(Id, Gen);
 
     public bool Equals(Entity other) => Id == other.Id && Gen == other.Gen && ReferenceEquals(_world, other._world);

@@ -14,10 +14,8 @@ public sealed class AStarPathFinder : IPathFinder
 
     // Working data of one search, kept between searches so that a search allocates only its result.
     private float[] _g = [];
-    private float[] _f = [];
     private bool[] _closed = [];
-    private bool[] _inOpen = [];
-    private readonly List<int> _open = [];
+    private readonly OpenList _open = new();
 
     /// <summary>The current graph, indexed by node ID.</summary>
     internal IReadOnlyList<PathNode> Nodes => _points;
@@ -53,9 +51,8 @@ public sealed class AStarPathFinder : IPathFinder
 
         _points = nodes;
         _g = new float[nodes.Length];
-        _f = new float[nodes.Length];
         _closed = new bool[nodes.Length];
-        _inOpen = new bool[nodes.Length];
+        _open.Reset(nodes.Length);
     }
 
     /// <summary>
@@ -72,45 +69,25 @@ public sealed class AStarPathFinder : IPathFinder
         }
 
         var g = _g;
-        var f = _f;
         var closed = _closed;
-        var inOpen = _inOpen;
         var open = _open;
         Array.Clear(g);
-        Array.Clear(f);
         Array.Clear(closed);
-        Array.Clear(inOpen);
         open.Clear();
 
-        open.Add(startPoint);
-        inOpen[startPoint] = true;
         g[startPoint] = 0f;
-        f[startPoint] = g[startPoint] + H(startPoint, endPoint);
+        open.SetF(startPoint, g[startPoint] + H(startPoint, endPoint));
         foreach (var node in nodes)
             node.CameFrom = null;
 
-        while (open.Count > 0)
+        while (!open.IsEmpty)
         {
-            // The lowest f; ties keep the node that entered the open list first.
-            var chosen = 0;
-            var current = open[0];
-            for (var k = 1; k < open.Count; k++)
-            {
-                if (f[open[k]] < f[current])
-                {
-                    chosen = k;
-                    current = open[k];
-                }
-            }
-
+            var current = open.TakeFirst();
             if (current == endPoint)
             {
                 res = TracePath(nodes[endPoint]);
                 return true;
             }
-
-            open.RemoveAt(chosen);
-            inOpen[current] = false;
             closed[current] = true;
 
             var currentNode = nodes[current];
@@ -125,12 +102,7 @@ public sealed class AStarPathFinder : IPathFinder
                     continue;
                 nodes[n].CameFrom = currentNode;
                 g[n] = t;
-                f[n] = g[n] + H(n, endPoint);
-                if (!inOpen[n])
-                {
-                    open.Add(n);
-                    inOpen[n] = true;
-                }
+                open.SetF(n, g[n] + H(n, endPoint));
             }
         }
 
@@ -237,5 +209,162 @@ public sealed class AStarPathFinder : IPathFinder
         }
         result[0] = at.Position;
         return result;
+    }
+
+    /// <summary>
+    /// The open nodes, as a binary heap ordered by f and then by the time each node entered the list, so that the
+    /// lowest f comes first and ties go to the node that entered first. A node whose f changes while open keeps
+    /// its place in time; a closed node that is opened again enters anew.
+    /// </summary>
+    private sealed class OpenList
+    {
+        /// <summary>Per node, its f while open.</summary>
+        private float[] _f = [];
+        private int[] _heap = [];
+        private int _count;
+
+        /// <summary>Per node, its heap position + 1; 0 when it is not open.</summary>
+        private int[] _at = [];
+
+        /// <summary>Per node, when it last entered the list.</summary>
+        private int[] _entered = [];
+        private int _clock;
+
+        /// <summary>Open nodes whose f is NaN, which the order puts after every number.</summary>
+        private int _nanCount;
+
+        public bool IsEmpty => _count == 0;
+
+        /// <summary>Makes room for a graph of <paramref name="nodeCount"/> nodes, none of them open.</summary>
+        public void Reset(int nodeCount)
+        {
+            _f = new float[nodeCount];
+            _heap = new int[nodeCount];
+            _at = new int[nodeCount];
+            _entered = new int[nodeCount];
+            _count = 0;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(_at);
+            _count = 0;
+            _clock = 0;
+            _nanCount = 0;
+        }
+
+        /// <summary>Sets the node's f, opening the node when it is not open.</summary>
+        public void SetF(int node, float f)
+        {
+            var at = _at[node] - 1;
+            if (at < 0)
+            {
+                _f[node] = f;
+                _entered[node] = _clock++;
+                at = _count++;
+                _heap[at] = node;
+                _at[node] = at + 1;
+                if (float.IsNaN(f))
+                    _nanCount++;
+                SiftUp(at);
+                return;
+            }
+            if (float.IsNaN(_f[node]))
+                _nanCount--;
+            if (float.IsNaN(f))
+                _nanCount++;
+            _f[node] = f;
+            SiftUp(at);
+            SiftDown(_at[node] - 1);
+        }
+
+        /// <summary>Removes and returns the node to expand next.</summary>
+        public int TakeFirst()
+        {
+            var chosen = 0;
+            if (_nanCount > 0)
+            {
+                // The rule is "the first open node, unless a later one has a strictly lower f", and nothing is
+                // lower than NaN: when the earliest open node has a NaN f, it is taken.
+                var earliest = 0;
+                for (var i = 1; i < _count; i++)
+                {
+                    if (_entered[_heap[i]] < _entered[_heap[earliest]])
+                        earliest = i;
+                }
+                if (float.IsNaN(_f[_heap[earliest]]))
+                    chosen = earliest;
+            }
+            var node = _heap[chosen];
+            RemoveAt(chosen);
+            return node;
+        }
+
+        private void RemoveAt(int at)
+        {
+            var node = _heap[at];
+            _at[node] = 0;
+            if (float.IsNaN(_f[node]))
+                _nanCount--;
+            var last = _heap[--_count];
+            if (at == _count)
+                return;
+            _heap[at] = last;
+            _at[last] = at + 1;
+            SiftUp(at);
+            SiftDown(_at[last] - 1);
+        }
+
+        private bool Before(int a, int b)
+        {
+            var fa = _f[a];
+            var fb = _f[b];
+            if (fa < fb)
+                return true;
+            if (fb < fa)
+                return false;
+            var nanA = float.IsNaN(fa);
+            if (nanA != float.IsNaN(fb))
+                return !nanA;
+            return _entered[a] < _entered[b];
+        }
+
+        private void SiftUp(int at)
+        {
+            var node = _heap[at];
+            while (at > 0)
+            {
+                var parent = (at - 1) >> 1;
+                var above = _heap[parent];
+                if (!Before(node, above))
+                    break;
+                _heap[at] = above;
+                _at[above] = at + 1;
+                at = parent;
+            }
+            _heap[at] = node;
+            _at[node] = at + 1;
+        }
+
+        private void SiftDown(int at)
+        {
+            var node = _heap[at];
+            while (true)
+            {
+                var child = 2 * at + 1;
+                if (child >= _count)
+                    break;
+                if (child + 1 < _count && Before(_heap[child + 1], _heap[child]))
+                    child++;
+                var below = _heap[child];
+                if (!Before(below, node))
+                    break;
+                _heap[at] = below;
+                _at[below] = at + 1;
+                at = child;
+            }
+            _heap[at] = node;
+            _at[node] = at + 1;
+        }
     }
 }

@@ -296,17 +296,111 @@ public class EntityTests
         world.Destroy(); // a second time does nothing
     }
 
-#if DEBUG
-    [Fact]
-    public void Get_OnADeadEntity_FailsInDebugBuilds()
+    /// <summary>A handle whose entity is gone, made the ways game code ends up holding one; every case also
+    /// leaves a live entity with <see cref="Health"/> 1 that must stay untouched.</summary>
+    private static (Entity Stale, EcsWorld World, Entity Bystander) StaleHandle(string how)
     {
         var world = new EcsWorld();
+        var bystander = world.NewEntity();
+        bystander.Get<Health>().Value = 1;
         var entity = world.NewEntity();
-        entity.Get<Health>();
-        entity.Destroy();
-
-        Assert.Throws<InvalidOperationException>(() => entity.Get<Health>());
-        Assert.Throws<InvalidOperationException>(() => Entity.Null.Replace(new Health()));
+        entity.Get<Position>();
+        switch (how)
+        {
+            case "destroyed":
+                entity.Destroy();
+                return (entity, world, bystander);
+            case "last component removed":
+                entity.Del<Position>();
+                return (entity, world, bystander);
+            case "index reused":
+                entity.Destroy();
+                var reuser = world.NewEntity();
+                reuser.Get<Health>().Value = 2;
+                Assert.Equal(entity.Id, reuser.Id);
+                return (entity, world, reuser);
+            case "taken from a filter after destroying":
+                var filter = world.GetFilter<EcsFilter<Position>>();
+                Entity fromFilter = default;
+                foreach (var i in filter)
+                {
+                    filter.GetEntity(i).Destroy();
+                    fromFilter = filter.GetEntity(i); // the iteration still visits it
+                }
+                return (fromFilter, world, bystander);
+            case "world destroyed":
+                world.Destroy();
+                return (entity, world, bystander);
+            default:
+                return (Entity.Null, world, bystander);
+        }
     }
-#endif
+
+    // Checked in every build: a stale Get used to add a component to a dead entity, or to the one reusing its index.
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("last component removed")]
+    [InlineData("index reused")]
+    [InlineData("taken from a filter after destroying")]
+    [InlineData("world destroyed")]
+    [InlineData("null")]
+    public void StaleHandle_FailsToGet_AndReadsAsEmpty_WithoutTouchingAnyEntity(string how)
+    {
+        var (stale, world, bystander) = StaleHandle(how);
+        int count = world.EntityCount;
+        var withHealth = world.IsAlive ? Members(world.GetFilter<EcsFilter<Health>>()) : [];
+
+        Assert.False(stale.IsAlive());
+        Assert.False(stale.Has<Health>());
+        Assert.False(stale.Has<Position>());
+        var error = Assert.Throws<InvalidOperationException>(() => stale.Get<Health>().Value = 5);
+        Assert.StartsWith($"{stale} is not alive", error.Message);
+        Assert.Throws<InvalidOperationException>(() => stale.Replace(new Position { X = 5 }));
+        Assert.Throws<InvalidOperationException>(() => stale.Get<Frozen>());
+        stale.Del<Health>();
+        stale.Destroy();
+        stale.Destroy();
+
+        Assert.Equal(count, world.EntityCount);
+        if (!world.IsAlive)
+            return;
+        Assert.True(bystander.IsAlive());
+        Assert.False(bystander.Has<Position>());
+        Assert.False(bystander.Has<Frozen>());
+        Assert.NotEqual(5, bystander.Get<Health>().Value);
+        // Nothing joined a filter on a dead index either.
+        Assert.Equal(withHealth, Members(world.GetFilter<EcsFilter<Health>>()));
+        Assert.Equal(0, world.GetFilter<EcsFilter<Frozen>>().GetEntitiesCount());
+    }
+
+    private static List<Entity> Members(EcsFilter filter)
+    {
+        var members = new List<Entity>();
+        foreach (var i in filter)
+            members.Add(filter.GetEntity(i));
+        return members;
+    }
+
+    [Fact]
+    public void StaleHandle_Error_SaysWhoNowUsesTheIndex()
+    {
+        var world = new EcsWorld();
+        var old = world.NewEntity();
+        old.Get<Health>();
+        old.Destroy();
+        var reuser = world.NewEntity();
+
+        var error = Assert.Throws<InvalidOperationException>(() => old.Get<Health>());
+
+        Assert.Contains(reuser.ToString(), error.Message);
+    }
+
+    [Fact]
+    public void NewEntity_InADestroyedWorld_Fails()
+    {
+        var world = new EcsWorld();
+        world.Destroy();
+
+        Assert.Throws<InvalidOperationException>(() => world.NewEntity());
+    }
 }

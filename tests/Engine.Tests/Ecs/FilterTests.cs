@@ -550,6 +550,24 @@ public class FilterTests
         Assert.Equal(3, filter.GetEntitiesCount());
     }
 
+    // Past the count lie the entries of entities that have left the filter, alive or not: a handle to one of
+    // them would look valid.
+    [Fact]
+    public void GetEntity_OutsideTheFilter_FailsInEveryBuild()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health>>();
+        world.NewEntity().Get<Health>();
+        var left = world.NewEntity();
+        left.Get<Health>();
+        left.Get<Position>();
+        left.Del<Health>(); // alive, and its entry is still there, past the count
+
+        Assert.Equal(1, filter.GetEntitiesCount());
+        Assert.Throws<ArgumentOutOfRangeException>(() => filter.GetEntity(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => filter.GetEntity(-1));
+    }
+
 #if DEBUG
     [Fact]
     public void IndexOutsideTheFilter_FailsInDebugBuilds()
@@ -564,9 +582,9 @@ public class FilterTests
 #endif
 
     /// <summary>
-    /// Random adds, removals, creations and destructions, some of them inside (nested) iterations, checked
-    /// against a model: a filter holds the entities that match, ordered by when they last started to match,
-    /// and an iteration visits exactly the members present when it started.
+    /// Random adds, removals, creations and destructions, some of them inside (nested) index or row iterations,
+    /// checked against a model: a filter holds the entities that match, ordered by when they last started to
+    /// match, and an iteration of either kind visits exactly the members present when it started.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -577,13 +595,18 @@ public class FilterTests
     {
         var random = new Random(seed);
         var world = new EcsWorld();
-        var checks = new (EcsFilter Filter, Func<Entity, bool> Matches)[]
+        var positions = world.GetFilter<EcsFilter<Position>>();
+        var moving = world.GetFilter<EcsFilter<Position, Velocity>.Exclude<Frozen>>();
+        var shown = world.GetFilter<EcsFilter<Velocity>.Exclude<Frozen, Hidden>>();
+        // Each filter with its model and its row iteration, which must behave as the index iteration does.
+        var checks = new (EcsFilter Filter, Func<Entity, bool> Matches, Action<Action<int, Entity>> Rows)[]
         {
-            (world.GetFilter<EcsFilter<Position>>(), e => e.Has<Position>()),
-            (world.GetFilter<EcsFilter<Position, Velocity>.Exclude<Frozen>>(),
-                e => e.Has<Position>() && e.Has<Velocity>() && !e.Has<Frozen>()),
-            (world.GetFilter<EcsFilter<Velocity>.Exclude<Frozen, Hidden>>(),
-                e => e.Has<Velocity>() && !e.Has<Frozen>() && !e.Has<Hidden>()),
+            (positions, e => e.Has<Position>(),
+                visit => { foreach (var row in positions.Rows) visit(row.Index, row.Entity); }),
+            (moving, e => e.Has<Position>() && e.Has<Velocity>() && !e.Has<Frozen>(),
+                visit => { foreach (var row in moving.Rows) visit(row.Index, row.Entity); }),
+            (shown, e => e.Has<Velocity>() && !e.Has<Frozen>() && !e.Has<Hidden>(),
+                visit => { foreach (var row in shown.Rows) visit(row.Index, row.Entity); }),
         };
         var alive = new List<Entity>();
         var started = new Dictionary<(int Filter, Entity Entity), long>();
@@ -653,13 +676,22 @@ public class FilterTests
                 frozen[f] = expected;
             var visited = new List<Entity>();
             int nestAt = depth < 2 ? random.Next(expected.Count + 1) : -1; // at most one nested iteration
-            foreach (var i in filter)
+            void Visit(int i, Entity e)
             {
-                visited.Add(filter.GetEntity(i));
+                visited.Add(e);
                 if (random.Next(3) == 0)
                     RandomChange();
                 if (i == nestAt)
                     Iterate(depth + 1);
+            }
+            if (random.Next(2) == 0)
+            {
+                foreach (var i in filter)
+                    Visit(i, filter.GetEntity(i));
+            }
+            else
+            {
+                checks[f].Rows(Visit);
             }
             if (outermost)
                 frozen.Remove(f);
