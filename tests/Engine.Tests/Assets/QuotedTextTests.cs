@@ -88,7 +88,14 @@ public sealed class QuotedTextTests : IDisposable
         using var host = _content.Host();
         var handle = host.Engine.Service<AssetLoader>().LoadAsync<TemplateDocument>(Huge);
 
-        Assert.True(host.RunUntil(() => handle.IsDone, maxFrames: 100_000));
+        // The load runs on another thread: frames are given time for it, not a count that a busy machine could outrun.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!handle.IsDone && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(handle.IsDone, "the load did not finish");
 
         AssertShownSafely(handle.Error!, "catalog.json: no address '\\u001b[2Jxxx");
     }
