@@ -44,6 +44,13 @@ public sealed class DocumentLibrary
     /// <summary>Forgets a kept document, so that the next load reads it again.</summary>
     internal bool Evict(string path) => _cache.TryRemove(path, out _);
 
+    /// <summary>
+    /// Forgets the kept document at <paramref name="path"/>, so that the next load reads it from disk again (a level
+    /// designer's edit). What was already built from it, and shared assets made from it, stay as they are; false when
+    /// it was not kept.
+    /// </summary>
+    public bool Forget(string path) => Evict(path);
+
     internal ContentDocument Load(string path, LoadProgress? progress, DocumentChain? chain)
     {
         if (!ContentPath.IsValid(path, out var problem))
