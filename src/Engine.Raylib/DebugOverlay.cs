@@ -25,10 +25,12 @@ public sealed class DebugOverlay : IOverlayDrawer
     private readonly DebugSceneLines _sceneLines = new();
     private readonly DebugLines _lines = new();
     private readonly char[] _text = new char[160];
+    private int _length;
 
     private bool _sampling;
     private long _lastAllocated;
     private long _windowBytes;
+    private int _windowSamples;
     private long _windowUpdateTicks;
     private long _windowDrawTicks;
     private int _windowFrames;
@@ -87,7 +89,10 @@ public sealed class DebugOverlay : IOverlayDrawer
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         if (_sampling)
+        {
             _windowBytes += allocated - _lastAllocated;
+            _windowSamples++;
+        }
         _lastAllocated = allocated;
         _sampling = true;
         return Stopwatch.GetTimestamp();
@@ -112,7 +117,7 @@ public sealed class DebugOverlay : IOverlayDrawer
         if (Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds < FrameTimes.RecentSeconds)
             return;
         var frames = Math.Max(_windowFrames, 1);
-        BytesPerFrame = _windowBytes / frames;
+        BytesPerFrame = _windowBytes / Math.Max(_windowSamples, 1);
         UpdateMilliseconds = (float)(_windowUpdateTicks * 1000.0 / Stopwatch.Frequency / frames);
         DrawMilliseconds = (float)(_windowDrawTicks * 1000.0 / Stopwatch.Frequency / frames);
         ResetWindow(now);
@@ -133,16 +138,16 @@ public sealed class DebugOverlay : IOverlayDrawer
         var at = origin + new Vector2(margin, margin * 0.7f);
 
         var frames = _host.FrameTimes;
-        var invariant = CultureInfo.InvariantCulture;
         var fps = frames.RecentMean > 0f ? 1f / frames.RecentMean : 0f;
-        Line(renderer, ref at, size, lineHeight, _text.AsSpan().TryWrite(invariant,
-            $"frame {frames.RecentMean * 1000f:0.0} ms  {fps:0} fps  slowest {frames.RecentWorst * 1000f:0.0}", out var n) ? n : 0);
-        Line(renderer, ref at, size, lineHeight, _text.AsSpan().TryWrite(invariant,
-            $"update {UpdateMilliseconds:0.00} ms  draw {DrawMilliseconds:0.00} ms", out n) ? n : 0);
-        Line(renderer, ref at, size, lineHeight, _text.AsSpan().TryWrite(invariant,
-            $"draw calls {_host.Renderer.BatchCount}  culled {_host.Renderer.CulledCount}  AA x{_host.Renderer.AntiAliasingSamples}", out n) ? n : 0);
-        Line(renderer, ref at, size, lineHeight, _text.AsSpan().TryWrite(invariant,
-            $"allocated {BytesPerFrame} B a frame", out n) ? n : 0);
+        Start().Add("frame ").Add(frames.RecentMean * 1000f, "0.0").Add(" ms  ").Add(fps, "0").Add(" fps  slowest ").Add(frames.RecentWorst * 1000f, "0.0");
+        Line(renderer, ref at, size, lineHeight);
+        Start().Add("update ").Add(UpdateMilliseconds, "0.00").Add(" ms  draw ").Add(DrawMilliseconds, "0.00").Add(" ms");
+        Line(renderer, ref at, size, lineHeight);
+        var drawn = _host.Renderer;
+        Start().Add("draw calls ").Add(drawn.BatchCount).Add("  culled ").Add(drawn.CulledCount).Add("  AA x").Add(drawn.AntiAliasingSamples);
+        Line(renderer, ref at, size, lineHeight);
+        Start().Add("allocated ").Add(BytesPerFrame).Add(" B a frame");
+        Line(renderer, ref at, size, lineHeight);
     }
 
     private void DrawLines(RaylibRenderer renderer, Vector2 screen, float thickness)
@@ -162,16 +167,47 @@ public sealed class DebugOverlay : IOverlayDrawer
         }
     }
 
-    private void Line(RaylibRenderer renderer, ref Vector2 at, float size, float lineHeight, int length)
+    private void Line(RaylibRenderer renderer, ref Vector2 at, float size, float lineHeight)
     {
-        renderer.DrawText(_text.AsSpan(0, length), at, size, TextColor);
+        renderer.DrawText(_text.AsSpan(0, _length), at, size, TextColor);
         at.Y += lineHeight;
+    }
+
+    // The panel's lines are written straight into one buffer: formatting through strings would allocate every frame.
+    private DebugOverlay Start()
+    {
+        _length = 0;
+        return this;
+    }
+
+    private DebugOverlay Add(ReadOnlySpan<char> text)
+    {
+        var room = _text.AsSpan(_length);
+        var count = Math.Min(text.Length, room.Length);
+        text[..count].CopyTo(room);
+        _length += count;
+        return this;
+    }
+
+    private DebugOverlay Add(float value, string format)
+    {
+        if (value.TryFormat(_text.AsSpan(_length), out var written, format, CultureInfo.InvariantCulture))
+            _length += written;
+        return this;
+    }
+
+    private DebugOverlay Add(long value)
+    {
+        if (value.TryFormat(_text.AsSpan(_length), out var written, default, CultureInfo.InvariantCulture))
+            _length += written;
+        return this;
     }
 
     private void ResetWindow(long now)
     {
         _windowStart = now;
         _windowBytes = 0;
+        _windowSamples = 0;
         _windowUpdateTicks = 0;
         _windowDrawTicks = 0;
         _windowFrames = 0;
