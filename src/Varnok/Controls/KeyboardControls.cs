@@ -40,15 +40,19 @@ public sealed class KeyboardControls : Component
     protected override void Update()
     {
         var input = Engine.Input;
+        var paused = _pause is { IsOpen: true };
         if (input.WasKeyPressed(Key.Escape))
             _pause?.Toggle();
         if (input.WasKeyPressed(Key.M))
             ToggleSound();
         if (input.WasKeyPressed(Key.Enter))
-            Tap(_pause is { IsOpen: true } pause ? pause.ResumeButton?.SceneObject.GetComponent<UIRect>() : MainButtons.Visible(Engine.Scenes));
+            Tap(paused ? _pause!.ResumeButton?.SceneObject.GetComponent<UIRect>() : MainButtons.Visible(Engine.Scenes));
+        // While paused the game's keys rest: the send area's middle lies under the panel's own buttons.
+        if (paused)
+            return;
         if (input.WasKeyPressed(Key.Space))
             Tap(MainButtons.VisibleSendArea(Engine.Scenes));
-        if (input.WasKeyPressed(Key.F5) && _pause is not { IsOpen: true })
+        if (input.WasKeyPressed(Key.F5))
             ReloadLevel();
     }
 
