@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Engine.Raylib.Text;
 using Engine.Rendering;
 
 namespace Engine.Raylib;
@@ -48,7 +47,7 @@ public sealed class DebugOverlay : IOverlayDrawer
     /// <summary>Milliseconds of the engine frame (input, game rules, scripts), over the last completed half second.</summary>
     public float UpdateMilliseconds { get; private set; }
 
-    /// <summary>Milliseconds of handing the frame to the graphics driver, over the last completed half second.</summary>
+    /// <summary>Milliseconds of handing the frame to the graphics driver (the debug view's own drawing included), over the last completed half second.</summary>
     public float DrawMilliseconds { get; private set; }
 
     /// <summary>This frame's lines, in world space.</summary>

@@ -75,10 +75,18 @@ public sealed class KeyboardControls : Component
     private void ReloadLevel()
     {
         var outcome = LevelReload.Run(Engine);
-        if (outcome.Reloaded)
-            Log.Info(outcome.Message);
-        else
-            Log.Error(outcome.Message);
+        switch (outcome.Result)
+        {
+            case LevelReload.Result.Reloaded:
+                Log.Info(outcome.Message);
+                break;
+            case LevelReload.Result.Refused:
+                Log.Error(outcome.Message);
+                break;
+            default:
+                Log.Warning(outcome.Message);
+                break;
+        }
         _pause?.Notice?.Show(outcome.Message, outcome.Reloaded ? NoticeSeconds : RefusalSeconds, error: !outcome.Reloaded);
     }
 }

@@ -15,17 +15,34 @@ namespace Varnok.Controls;
 /// </summary>
 public static class LevelReload
 {
-    public readonly record struct Outcome(bool Reloaded, string Message);
+    public enum Result
+    {
+        Reloaded,
+
+        /// <summary>The edit fails the content check; the message is the check's.</summary>
+        Refused,
+
+        /// <summary>There is no level to reload now (none shown, one loading, a won round about to go on to the next).</summary>
+        NotNow,
+    }
+
+    public readonly record struct Outcome(Result Result, string Message)
+    {
+        public bool Reloaded => Result == Result.Reloaded;
+    }
 
     public static Outcome Run(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (engine.Scenes.Find<EcsStartup>() is not { World: { IsAlive: true } world })
-            return new Outcome(false, "There is no level to reload in this scene.");
+            return new Outcome(Result.NotNow, "There is no level to reload in this scene.");
         if (!world.GetFilter<EcsFilter<AddressableLevelAsset>.Exclude<AssetSpawnedTag>>().IsEmpty())
-            return new Outcome(false, "A level is loading; reload once it is shown.");
+            return new Outcome(Result.NotNow, "A level is loading; reload once it is shown.");
+        // The won round has moved the progress on: starting again now would start the next level.
+        if (!world.GetFilter<EcsFilter<RoundCompletedState>>().IsEmpty())
+            return new Outcome(Result.NotNow, "The round is won; reload once the next level is shown.");
         if (ShownLevel(world) is not { } shown)
-            return new Outcome(false, "No level is shown yet.");
+            return new Outcome(Result.NotNow, "No level is shown yet.");
 
         var library = engine.Service<AssetLoader>().Library;
         // A library of its own, so that nothing is kept from a refused edit and the game's documents stay as they are.
@@ -37,14 +54,14 @@ public static class LevelReload
         }
         catch (DocumentException exception)
         {
-            return new Outcome(false, $"{ContentCatalog.FileName}: address '{shown.Address}': {exception.Message}");
+            return new Outcome(Result.Refused, $"{ContentCatalog.FileName}: address '{shown.Address}': {exception.Message}");
         }
 
         Forget(library, level);
         if (shown.Old is not null)
             Forget(library, shown.Old);
         StateFactory.CreateState<RestartRoundState>(world);
-        return new Outcome(true, $"Reloaded {shown.Path}");
+        return new Outcome(Result.Reloaded, $"Reloaded {shown.Path}");
     }
 
     private static (string Address, string Path, TemplateDocument? Old)? ShownLevel(EcsWorld world)

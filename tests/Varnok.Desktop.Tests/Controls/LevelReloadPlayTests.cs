@@ -105,6 +105,33 @@ public sealed class LevelReloadPlayTests : IDisposable
         Assert.NotNull(_session.Object("Level 1 mended"));
     }
 
+    [Fact]
+    public void F5_while_a_level_loads_or_after_a_won_round_changes_nothing_and_says_why()
+    {
+        using var capture = Log.Capture();
+        Edit(Level, "\"name\": \"Level 1\"", "\"name\": \"Level 1 edited\"");
+
+        _session.Press(Key.F5);
+        _session.Press(Key.F5);
+        _player.WaitForLevel();
+
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Warning && e.Message == "A level is loading; reload once it is shown.");
+        Assert.Single(capture.Entries, e => e.Message == $"Reloaded {Level}");
+        var level = _session.Required("Level 1 edited");
+
+        _session.Press(Key.Enter);
+        StateFactory.CreateState<RoundCompletedState>(_session.World);
+        _player.Step(_player.Seconds(RoundDriver.ScreenShowSeconds));
+        _session.Press(Key.F5);
+        _player.Step(_player.Seconds(1f));
+
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Warning && e.Message == "The round is won; reload once the next level is shown.");
+        Assert.Equal("The round is won; reload once the next level is shown.", Notice.Text);
+        Assert.False(level.IsDestroyed);
+        Assert.True(_player.IsShown(RoundDriver.RoundCompletedScreen));
+        Assert.Empty(capture.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
+    }
+
     private static void Copy(string from, string to)
     {
         foreach (var folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
