@@ -8,8 +8,10 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs an engine in a desktop window: opens it, and every frame notes where the window is and whether it has the
-/// focus, polls the window's input into the engine, runs the engine frame with the real frame time, advances the
-/// haptic effects and draws. F11 toggles full screen.
+/// focus, polls the window's input into the engine, runs the engine frame with the real frame time (or a fixed one,
+/// <see cref="FixedFrameTime"/>), advances the haptic effects and draws. F11 toggles full screen, F3 the debug view.
+/// The run ends when the window is closed, <see cref="RequestClose"/> is called or the game asks to quit
+/// (<see cref="EngineContext.RequestQuit"/>).
 /// One host at a time: raylib has a single window.
 /// </summary>
 public sealed unsafe class RaylibHost : IDisposable
@@ -19,6 +21,8 @@ public sealed unsafe class RaylibHost : IDisposable
     private readonly Particles.ParticleRenderer _particles;
     private readonly FocusPause _focusPause;
     private volatile bool _closeRequested;
+    private float? _fixedFrameTime;
+    private Engine.Scenes.Scene? _measuredScene;
     private bool _disposed;
 
     /// <exception cref="InvalidOperationException">The window could not be opened, or another host has it.</exception>
@@ -29,10 +33,12 @@ public sealed unsafe class RaylibHost : IDisposable
         // The native window library takes a negative size down with the whole process.
         ArgumentOutOfRangeException.ThrowIfNegative(options.Width, nameof(options.Width));
         ArgumentOutOfRangeException.ThrowIfNegative(options.Height, nameof(options.Height));
+        CheckFrameTime(options.FixedFrameTime, nameof(options.FixedFrameTime));
         if (Interlocked.Exchange(ref _open, 1) == 1)
             throw new InvalidOperationException("A window is already open; raylib has only one.");
         Engine = engine;
         Options = options;
+        _fixedFrameTime = options.FixedFrameTime;
 
         // raylib reports progress and harmless warnings on the terminal; the engine log says what matters.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -72,6 +78,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _tone is null ? null : _tone.Play);
         engine.Haptics = Haptics;
         engine.InputSource = Input;
+        DebugOverlay = new DebugOverlay(this);
     }
 
     public EngineContext Engine { get; }
@@ -86,6 +93,24 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>The game's sound effects: on the sound device, or silent without one or with <see cref="RaylibHostOptions.Sound"/> off.</summary>
     public ISoundPlayer Sounds { get; }
+
+    /// <summary>The debug view, toggled by F3; off at first.</summary>
+    public DebugOverlay DebugOverlay { get; }
+
+    /// <summary>The real time the frames took, whatever time they advanced the engine by.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Seconds every frame advances the engine by; null for the real frame time. See <see cref="RaylibHostOptions.FixedFrameTime"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Set to a value that is not a positive number.</exception>
+    public float? FixedFrameTime
+    {
+        get => _fixedFrameTime;
+        set
+        {
+            CheckFrameTime(value, nameof(value));
+            _fixedFrameTime = value;
+        }
+    }
 
     /// <summary>Frames run since the window opened.</summary>
     public long FrameCount { get; private set; }
@@ -130,19 +155,41 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>One frame: input, the engine frame, haptics, drawing. False (and nothing done) once the window should close.</summary>
     public bool Frame()
     {
-        if (_closeRequested || Raylib_cs.Raylib.WindowShouldClose())
+        if (_closeRequested || Engine.IsQuitRequested || Raylib_cs.Raylib.WindowShouldClose())
             return false;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
             ToggleFullScreen();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3))
+            DebugOverlay.Toggle();
         TrackWindow();
-        var frameTime = Raylib_cs.Raylib.GetFrameTime();
+        var realFrameTime = Raylib_cs.Raylib.GetFrameTime();
+        // The first frame has no previous one to measure from.
+        if (FrameCount > 0)
+            FrameTimes.Record(realFrameTime);
+        if (!ReferenceEquals(Engine.Scenes.ActiveScene, _measuredScene))
+        {
+            _measuredScene = Engine.Scenes.ActiveScene;
+            FrameTimes.StartOver();
+        }
+        var frameTime = _fixedFrameTime ?? realFrameTime;
+        var debug = DebugOverlay.IsVisible ? DebugOverlay : null;
+        var started = debug?.FrameStarted() ?? 0;
         Engine.RunFrame(frameTime);
+        debug?.Updated(started);
         Haptics.Advance(frameTime);
         Raylib_cs.Raylib.BeginDrawing();
+        var drawStarted = debug is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         Renderer.DrawFrame();
+        debug?.Drawn(drawStarted);
         Raylib_cs.Raylib.EndDrawing();
         FrameCount++;
         return true;
+    }
+
+    private static void CheckFrameTime(float? seconds, string name)
+    {
+        if (seconds is { } value && !(value > 0f && float.IsFinite(value)))
+            throw new ArgumentOutOfRangeException(name, value, "A fixed frame time must be a positive number of seconds.");
     }
 
     private void TrackWindow()
@@ -256,6 +303,7 @@ public sealed unsafe class RaylibHost : IDisposable
             return;
         _disposed = true;
         _focusPause.Resume();
+        DebugOverlay.Hide();
         Engine.InputSource = null;
         Engine.Haptics = new RecordingHaptics();
         // The engine may outlive the window: what was added to it for drawing goes with the window.

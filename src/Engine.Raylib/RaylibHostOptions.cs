@@ -20,6 +20,12 @@ public sealed record RaylibHostOptions
     /// <summary>Stops game time (<see cref="GameTime.TimeScale"/> 0) while the window does not have the focus; see <see cref="FocusPause"/>.</summary>
     public bool PauseWhenUnfocused { get; init; }
 
+    /// <summary>
+    /// Seconds every frame advances the engine by, whatever time really passed; null (the default) uses the real frame
+    /// time. A fixed step makes a run of a given number of frames show the same thing at any window size and speed.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Frames per second at most; 0 for no cap.</summary>
     public int TargetFps { get; init; } = 60;
 

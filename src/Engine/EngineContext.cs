@@ -54,6 +54,15 @@ public sealed class EngineContext : IDisposable
     /// <summary>Where the log, the stored settings and screenshots live; null when nothing is kept.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>Whether the game asked for the run to end (<see cref="RequestQuit"/>).</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>
+    /// Asks the host to end the run once the current frame is over, as closing the window does: the window host closes
+    /// its window and the run writes its settings on the way out; the headless host runs no further frames.
+    /// </summary>
+    public void RequestQuit() => IsQuitRequested = true;
+
     /// <summary>The engine's service of type <typeparamref name="T"/>, created on first use.</summary>
     public T Service<T>() where T : EngineService, new()
     {

@@ -63,6 +63,9 @@ public sealed class GameSceneLoader : ISceneLoader
         {
             FirstLoadFailed |= first;
             LaterLoadFailed |= !first;
+            // Whichever host runs the frames stops: there is nothing left to play.
+            if (!first)
+                engine.RequestQuit();
             throw;
         }
     }

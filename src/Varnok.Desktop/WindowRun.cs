@@ -1,6 +1,8 @@
 using Engine;
+using Engine.Audio;
 using Engine.Logging;
 using Engine.Raylib;
+using Varnok.Desktop.Window;
 
 namespace Varnok.Desktop;
 
@@ -16,12 +18,11 @@ internal static class WindowRun
         if (!startup.TryPrepare(engine, options.Scene))
             return 1;
         Bot.BotSetup.ApplyStart(engine, options);
+        var placement = new WindowPlacementSettings(engine.Settings);
         RaylibHost host;
         try
         {
-            host = new RaylibHost(engine, options.WindowSize is { } size
-                ? new RaylibHostOptions { Width = size.Width, Height = size.Height }
-                : null);
+            host = new RaylibHost(engine, WindowOptions.For(options, placement));
         }
         catch (InvalidOperationException exception)
         {
@@ -32,6 +33,8 @@ internal static class WindowRun
         using (host)
         {
             using var ui = Engine.Raylib.UI.UIRenderer.Attach(host);
+            _ = new AudioSettings(engine.Settings, host.Sounds);
+            using var marks = GameDebugMarks.Attach(host);
             stop.OnStop(host.RequestClose);
             var bot = Bot.BotSetup.Attach(engine, options);
             var ran = host.Run(1);
@@ -43,6 +46,12 @@ internal static class WindowRun
             ran += host.Run(options.Frames - ran);
             stop.OnStop(null);
             stop.Progressed();
+            if (WindowOptions.KeepsPlacement(options))
+                placement.Write(host.Placement);
+            else
+                Log.Info($"Played in the window: {host.FrameTimes.DescribeRun()}.");
+            if (GameRunner.StoppedByFailedLoad(startup))
+                return 1;
             if (Bot.BotSetup.Report(bot, engine.Time.FrameCount) != 0)
                 return 1;
             if (options.Screenshot is null)

@@ -12,4 +12,16 @@ public class RaylibHostOptionsTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new RaylibHost(engine, new RaylibHostOptions { Width = width, Height = height, Sound = false }));
         Assert.Null(engine.InputSource);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f / 60f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_fixed_frame_time_that_is_not_a_positive_number_is_refused_before_any_window_opens(float seconds)
+    {
+        using var engine = new EngineContext();
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RaylibHost(engine, new RaylibHostOptions { FixedFrameTime = seconds, Sound = false }));
+        Assert.Null(engine.InputSource);
+    }
 }

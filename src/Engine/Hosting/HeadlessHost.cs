@@ -26,10 +26,10 @@ public sealed class HeadlessHost : IDisposable
 
     public float FrameTime { get; set; }
 
-    /// <summary>Runs <paramref name="frames"/> engine frames.</summary>
+    /// <summary>Runs <paramref name="frames"/> engine frames; none once the game asked to quit (<see cref="EngineContext.RequestQuit"/>).</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !Engine.IsQuitRequested; i++)
             Engine.RunFrame(FrameTime);
     }
 

@@ -66,6 +66,7 @@ internal sealed class PlayerBot : Component
             {
                 Failure = broken;
                 Log.Error($"bot: a rule of the game broke at {broken.Message}");
+                Engine.RequestQuit();
                 return;
             }
         }

@@ -23,6 +23,7 @@ public static class ContentTypes
         ArgumentNullException.ThrowIfNull(registry);
         UITypes.RegisterInto(registry);
         UICoreTypes.RegisterInto(registry);
+        Controls.ControlTypes.RegisterInto(registry);
         return registry
             .Register<WalletUI>()
             .Register<VibroSwitchButton>()

@@ -30,10 +30,11 @@ internal sealed class PlaySession : IDisposable
     /// <summary>A little more than the loading view's hide animation.</summary>
     public const float LoadingViewHideSeconds = 0.6f;
 
-    public PlaySession(MemorySettingsStore? settings = null, TimeProvider? clock = null)
+    /// <param name="contentRoot">Another content folder to play from (a copy a test edits); the one next to the executable by default.</param>
+    public PlaySession(MemorySettingsStore? settings = null, TimeProvider? clock = null, string? contentRoot = null)
     {
         Settings = settings ?? new MemorySettingsStore();
-        Host = new HeadlessHost(GameRunner.HeadlessFrameTime, Settings, System.IO.Path.Combine(AppContext.BaseDirectory, "content"));
+        Host = new HeadlessHost(GameRunner.HeadlessFrameTime, Settings, contentRoot ?? System.IO.Path.Combine(AppContext.BaseDirectory, "content"));
         if (clock is not null)
             Host.Engine.Clock = clock;
         Host.Engine.Scenes.Loader = GameScenes.CreateLoader(Host.Engine);

@@ -49,6 +49,18 @@ public sealed class DocumentLibrary
     /// <summary>Forgets every refusal, so that documents fixed since are read again.</summary>
     internal void ForgetRefusals() => _refused.Clear();
 
+    /// <summary>
+    /// Forgets the kept document at <paramref name="path"/>, so that the next load reads it from disk again (a level
+    /// designer's edit). What was already built from it, and shared assets made from it, stay as they are; false when
+    /// it was not kept.
+    /// </summary>
+    public bool Forget(string path)
+    {
+        // A refusal is forgotten too: the edit may be the fix.
+        var refused = _refused.TryRemove(path, out _);
+        return Evict(path) || refused;
+    }
+
     internal ContentDocument Load(string path, LoadProgress? progress, DocumentChain? chain)
     {
         if (!ContentPath.IsValid(path, out var problem))

@@ -1,0 +1,26 @@
+using Engine.Raylib;
+
+namespace Varnok.Desktop.Window;
+
+/// <summary>
+/// How the game's window opens. A player's run opens where the last one left the window and stops game time while
+/// the window is in the background. A run of a given number of frames is a script: it advances every frame by the
+/// same time as a headless run, so that it shows the same at any window size and on any machine, and it neither
+/// reads nor stores the player's window placement.
+/// </summary>
+internal static class WindowOptions
+{
+    public static bool KeepsPlacement(PlayOptions options) => options.Frames is null;
+
+    public static RaylibHostOptions For(PlayOptions options, WindowPlacementSettings placement)
+    {
+        var window = new RaylibHostOptions();
+        if (KeepsPlacement(options))
+            window = placement.ApplyTo(window with { PauseWhenUnfocused = true });
+        else
+            window = window with { FixedFrameTime = GameRunner.HeadlessFrameTime };
+        if (options.WindowSize is { } size)
+            window = window with { Width = size.Width, Height = size.Height };
+        return window;
+    }
+}
