@@ -30,7 +30,11 @@ internal sealed class BotRounds
 
     public void NoteIdleTap() => _idleTaps++;
 
-    public void Observe(EcsWorld world, long frame, WalletsFacade wallets, ISettingsStore settings)
+    /// <summary>The address of the level of the round under way, or of the one played last.</summary>
+    public string Address => _address;
+
+    /// <summary>Follows the rounds; true in the frame a round starts.</summary>
+    public bool Observe(EcsWorld world, long frame, WalletsFacade wallets, ISettingsStore settings)
     {
         var playing = !world.GetFilter<EcsFilter<GamePlayState>>().IsEmpty();
         var won = !world.GetFilter<EcsFilter<RoundCompletedState>>().IsEmpty();
@@ -41,7 +45,8 @@ internal sealed class BotRounds
             _ended = false;
             _startFrame = frame;
             _level = settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY, 0) + 1;
-            _address = Address(world);
+            _address = SpawnedAddress(world);
+            return true;
         }
         else if ((won || lost) && !_ended)
         {
@@ -57,13 +62,14 @@ internal sealed class BotRounds
             LastLine = line;
             Log.Info(line);
         }
+        return false;
     }
 
     public string Summary(long frames) =>
         $"bot: {Count} rounds, {Won} won, {Lost} lost, {frames} frames, money {LastMoney}, idle taps {_idleTaps}";
 
     // The address of the level in play: the one its spawner served last.
-    private static string Address(EcsWorld world)
+    private static string SpawnedAddress(EcsWorld world)
     {
         var spawned = world.GetFilter<EcsFilter<AddressableLevelAsset, AssetSpawnedTag>>();
         foreach (var i in spawned)
