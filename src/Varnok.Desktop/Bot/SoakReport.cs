@@ -104,7 +104,7 @@ internal sealed class SoakReport
         var heapGrowth = end.HeapBytes - warm.HeapBytes;
         var flat = heapGrowth <= Math.Max(HeapSlackBytes, warm.HeapBytes / 10);
         if (flat)
-            Log.Info(Invariant($"soak: memory flat after warm-up (managed heap {heapGrowth / 1048576.0:+0.0;-0.0} MB)"));
+            Log.Info(Invariant($"soak: memory flat after warm-up (managed heap {heapGrowth / 1048576.0:+0.0;-0.0;0.0} MB)"));
         else
             Log.Error(Invariant($"soak: memory grows after warm-up: the managed heap grew by {heapGrowth / 1048576.0:0.0} MB"));
         return levels && flat;
