@@ -33,6 +33,9 @@ public sealed record PlayOptions
     /// <summary>With <see cref="Bot"/>: report speed, memory and the world's counts at round starts, and fail when they grow.</summary>
     public bool SoakReport { get; init; }
 
+    /// <summary>With <see cref="Bot"/>: a line, stamped with the monotonic clock, whenever the stored progress changes.</summary>
+    public bool TraceProgress { get; init; }
+
     /// <summary>The level to start at, counting from 1; null keeps the stored progress.</summary>
     public int? Level { get; init; }
 }

@@ -29,6 +29,8 @@ internal static class BotSetup
         bot.Configure(options.Seed ?? 0, checkRules: true);
         if (options.SoakReport)
             bot.Soak = new SoakReport(engine, options.Frames ?? 0);
+        if (options.TraceProgress)
+            bot.Trace = new ProgressTrace(engine.Settings);
         return bot;
     }
 

@@ -43,6 +43,9 @@ internal sealed class PlayerBot : Component
     /// <summary>The soak's record of the run, when one was asked for.</summary>
     public SoakReport? Soak { get; set; }
 
+    /// <summary>The trace of the stored progress, when one was asked for.</summary>
+    public ProgressTrace? Trace { get; set; }
+
     /// <summary>The first rule found broken; the bot stops playing then.</summary>
     public InvariantException? Failure { get; private set; }
 
@@ -82,6 +85,7 @@ internal sealed class PlayerBot : Component
         if (_rounds.Observe(world, frame, Wallets, Engine.Settings))
             Soak?.RoundStarted(world, _rounds.Address);
         Soak?.AfterFrame(frame, checkTicks);
+        Trace?.AfterFrame(frame);
         Act(world);
     }
 

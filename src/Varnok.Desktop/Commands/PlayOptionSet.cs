@@ -68,6 +68,12 @@ internal sealed class PlayOptionSet
             "what the world holds at every round start; exit 1 when a level's counts or the memory grow.",
     };
 
+    private readonly Option<bool> _traceProgress = new("--trace-progress")
+    {
+        Description = "With --bot: print a line, stamped with the machine's monotonic clock, whenever a frame ends with the " +
+            "stored progress (money, level, upgrades, offline income, level cycle) changed.",
+    };
+
     private readonly Option<int?> _level = new("--level")
     {
         Description = "Start at this level, counting from 1 (it becomes the stored progress).",
@@ -118,6 +124,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_bot);
         command.Options.Add(_seed);
         command.Options.Add(_soakReport);
+        command.Options.Add(_traceProgress);
         command.Options.Add(_level);
         command.Validators.Add(CheckCombination);
     }
@@ -135,6 +142,7 @@ internal sealed class PlayOptionSet
         Seed = result.GetValue(_seed),
         Level = result.GetValue(_level),
         SoakReport = result.GetValue(_soakReport),
+        TraceProgress = result.GetValue(_traceProgress),
     };
 
     internal static bool TryParseSize(string text, out int width, out int height)
@@ -153,8 +161,11 @@ internal sealed class PlayOptionSet
         var screenshot = result.GetResult(_screenshot) is not null;
         if (headless && !hasFrames)
             result.AddError("--headless needs --frames N: without a window nothing else ends the run.");
-        if (IsOn(result.GetResult(_soakReport)) && !IsOn(result.GetResult(_bot)))
+        var bot = IsOn(result.GetResult(_bot));
+        if (IsOn(result.GetResult(_soakReport)) && !bot)
             result.AddError("--soak-report needs --bot: it reports on the bot's play.");
+        if (IsOn(result.GetResult(_traceProgress)) && !bot)
+            result.AddError("--trace-progress needs --bot: the bot follows the stored progress.");
         if (screenshot && headless)
             result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         else if (screenshot && !hasFrames)
