@@ -51,6 +51,8 @@ internal sealed class GameRig : IDisposable
                 scenario == GameScenario.Busy ? StressLevelSpec.Busy : StressLevelSpec.Stress);
         }
         Host = new HeadlessHost(GameRunner.HeadlessFrameTime, settings, content);
+        // As in a headless run: the host's recording device would count every haptic it keeps as an allocation.
+        Host.Engine.Haptics = new Engine.Devices.SilentHaptics();
         Host.Engine.Scenes.Loader = GameScenes.CreateLoader(Host.Engine);
         Host.Engine.Scenes.LoadScene(0);
         Host.Step();

@@ -189,9 +189,34 @@ internal sealed class PlayerBot : Component
         if (_objects.TryGetValue(name, out var known)
             && (known.Found is { IsDestroyed: false } || (known.Found is null && frame - known.At < LookAgainFrames)))
             return known.Found;
-        var found = Engine.Scenes.FindObject(name);
+        var found = Named(Engine.Scenes.ActiveScene, name) ?? Named(Engine.Scenes.PersistentScene, name);
         _objects[name] = (found, frame);
         return found;
+    }
+
+    // The engine's own search allocates as it walks; this one, looked for again every second, must not.
+    private static SceneObject? Named(Scene scene, string name)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (Named(roots[i].Transform, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? Named(Transform at, string name)
+    {
+        if (at.SceneObject.Name == name)
+            return at.SceneObject;
+        var children = at.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (Named(children[i], name) is { } found)
+                return found;
+        }
+        return null;
     }
 
     private Transform? Find(Transform from, string path)

@@ -24,10 +24,12 @@ public sealed partial class GameInvariants
         engine.Scenes.FindAll(_stacks, includeInactive: true);
         foreach (var stack in _stacks)
         {
-            foreach (var block in stack.Blocks)
+            // By index: the list's enumerator, reached through the interface, would be boxed for every stack and frame.
+            var blocks = stack.Blocks;
+            for (var i = 0; i < blocks.Count; i++)
             {
-                if (!_onStacks.Add(block))
-                    throw new InvariantException($"block '{block.Name}' stands on a stack twice");
+                if (!_onStacks.Add(blocks[i]))
+                    throw new InvariantException($"block '{blocks[i].Name}' stands on a stack twice");
             }
         }
         var robbers = world.GetFilter<Engine.Ecs.EcsFilter<Robber>>();
