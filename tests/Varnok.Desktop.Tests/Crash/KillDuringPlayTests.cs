@@ -41,6 +41,7 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output)
             var duringStart = random.Next(5) == 0;
             var delay = TimeSpan.FromMilliseconds(duringStart ? random.Next(0, 600) : random.Next(0, 1500));
             var run = KilledRun.Play(data.Path, seed: kill, delay, afterFirstFrame: !duringStart);
+            Assert.False(run.EndedByItself, $"kill {kill}: the game ended before it was killed:\n{run.Output}");
             beforePlay += run.KilledBeforePlay ? 1 : 0;
 
             var found = Read(data.Path);

@@ -21,6 +21,9 @@ internal sealed class KilledRun
 
     public long KilledAt { get; private set; }
 
+    /// <summary>True when the game had ended on its own before the kill: it should have played on.</summary>
+    public bool EndedByItself { get; private set; }
+
     /// <summary>True when the kill came before the bot's first frame in the game scene.</summary>
     public bool KilledBeforePlay => States.Count == 0;
 
@@ -60,7 +63,8 @@ internal sealed class KilledRun
             run._playing.Task.Wait(TimeSpan.FromMinutes(1));
         Thread.Sleep(delay);
         run.KilledAt = Stopwatch.GetTimestamp();
-        if (!process.HasExited)
+        run.EndedByItself = process.HasExited;
+        if (!run.EndedByItself)
             process.Kill();
         // Also waits for the end of both streams.
         process.WaitForExit();
