@@ -95,6 +95,7 @@ public sealed class EngineContext : IDisposable
         Scenes.RunLateUpdate();
         RunStep(FrameStep.AfterLateUpdate);
         Scenes.DestroyMarked();
+        Settings.EndFrame();
     }
 
     private void RunStep(FrameStep step)

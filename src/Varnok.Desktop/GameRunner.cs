@@ -45,6 +45,8 @@ public static class GameRunner
     private static int RunHeadless(GameStartup startup, PlayOptions options, StopSignal stop)
     {
         using var host = new HeadlessHost(HeadlessFrameTime, startup.Settings);
+        // The host's recording device is for tests; over a long run it would keep every haptic ever asked for.
+        host.Engine.Haptics = new Engine.Devices.SilentHaptics();
         if (!startup.TryPrepare(host.Engine, options.Scene))
             return 1;
         Bot.BotSetup.ApplyStart(host.Engine, options);

@@ -30,6 +30,12 @@ public sealed record PlayOptions
     /// <summary>The seed of every random choice of the run (hazards, level cycles, the bot); null picks one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>With <see cref="Bot"/>: report speed, memory and the world's counts at round starts, and fail when they grow.</summary>
+    public bool SoakReport { get; init; }
+
+    /// <summary>With <see cref="Bot"/>: a line, stamped with the monotonic clock, whenever the stored progress changes.</summary>
+    public bool TraceProgress { get; init; }
+
     /// <summary>The level to start at, counting from 1; null keeps the stored progress.</summary>
     public int? Level { get; init; }
 }

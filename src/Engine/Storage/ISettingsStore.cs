@@ -25,4 +25,13 @@ public interface ISettingsStore
     /// the values on disk now calls <see cref="SqliteSettingsStore.Flush"/>, which commits at once and waits.
     /// </summary>
     void Save();
+
+    /// <summary>
+    /// Called by the engine after every frame: the frame's changes are complete. From the first call on, the desktop
+    /// store hands the writer only whole frames, so that what one frame changed together (a payout and the level
+    /// step, a price and the upgrade) reaches the disk together.
+    /// </summary>
+    void EndFrame()
+    {
+    }
 }

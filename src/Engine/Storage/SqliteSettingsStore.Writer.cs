@@ -25,10 +25,42 @@ public sealed partial class SqliteSettingsStore
     private bool _lastCommitSucceeded = true;
     private bool _stopping;
 
+    // Once the engine reports frame ends: the changes of the frame under way, kept on the main thread and handed to
+    // the writer whole when the frame ends, with the save request the frame made.
+    private readonly Dictionary<string, SettingValue> _frame = [];
+    private bool _framed;
+    private bool _frameAskedToSave;
+
     private void MarkChanged(string key, SettingValue value)
     {
+        if (_framed)
+        {
+            _frame[key] = value;
+            return;
+        }
         lock (_pendingGate)
             _pending[key] = value;
+    }
+
+    private void PublishFrame()
+    {
+        if (_frame.Count == 0)
+            return;
+        lock (_pendingGate)
+        {
+            foreach (var (key, value) in _frame)
+                _pending[key] = value;
+        }
+        _frame.Clear();
+    }
+
+    private void RequestCommit()
+    {
+        // Requests that arrive before the writer picks up the first one ride along with it.
+        if (_commitRequested)
+            return;
+        _commitRequested = true;
+        _wake.Set();
     }
 
     private Thread StartWriter()

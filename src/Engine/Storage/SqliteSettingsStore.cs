@@ -6,6 +6,7 @@ namespace Engine.Storage;
 /// Stored settings in an SQLite file, the desktop backend. Every value lives in memory: reads and writes touch only
 /// memory and are meant for one (the main) thread. <see cref="Save"/> asks a background writer to commit the
 /// changes made since its last commit; <see cref="Flush"/> and <see cref="Dispose"/> wait until they are on disk.
+/// Once the engine reports frame ends (<see cref="EndFrame"/>), the writer is handed whole frames only.
 /// </summary>
 public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -63,24 +64,39 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
             MarkChanged(key, SettingValue.Deleted);
     }
 
-    /// <summary>Asks the writer to commit the changes soon (within 100 ms); returns at once.</summary>
+    /// <summary>
+    /// Asks the writer to commit the changes soon (within 100 ms); returns at once. While the engine runs frames on
+    /// the store, the request is served with the rest of its frame, when the frame ends.
+    /// </summary>
     public void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        // Requests that arrive before the writer picks up the first one ride along with it.
-        if (_commitRequested)
+        if (_framed)
+            _frameAskedToSave = true;
+        else
+            RequestCommit();
+    }
+
+    /// <summary>The frame's changes are complete: they go to the writer together, and with a save request if one was made.</summary>
+    public void EndFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _framed = true;
+        PublishFrame();
+        if (!_frameAskedToSave)
             return;
-        _commitRequested = true;
-        _wake.Set();
+        _frameAskedToSave = false;
+        RequestCommit();
     }
 
     /// <summary>
-    /// Commits every change made so far, requested or not, and waits for it.
+    /// Commits every change made so far, requested or not (those of the frame under way too), and waits for it.
     /// Returns false when the commit failed (it was logged, and the changes stay pending).
     /// </summary>
     public bool Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        PublishFrame();
         return CommitAndWait(stop: false);
     }
 
@@ -90,6 +106,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        PublishFrame();
         CommitAndWait(stop: true);
         _writer.Join();
         _database.Dispose();

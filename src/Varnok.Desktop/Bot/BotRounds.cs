@@ -10,13 +10,17 @@ namespace Varnok.Desktop.Bot;
 /// <summary>What the bot's rounds came to: a line per round as it ends, and the totals.</summary>
 internal sealed class BotRounds
 {
-    private readonly List<string> _lines = [];
     private long _startFrame = -1;
     private int _level;
+    private string _address = "";
     private bool _ended = true;
     private int _idleTaps;
 
-    public IReadOnlyList<string> Lines => _lines;
+    /// <summary>Rounds that have ended, won or lost.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The line of the round that ended last, or null before the first.</summary>
+    public string? LastLine { get; private set; }
 
     public int Won { get; private set; }
 
@@ -26,7 +30,11 @@ internal sealed class BotRounds
 
     public void NoteIdleTap() => _idleTaps++;
 
-    public void Observe(EcsWorld world, long frame, WalletsFacade wallets, ISettingsStore settings)
+    /// <summary>The address of the level of the round under way, or of the one played last.</summary>
+    public string Address => _address;
+
+    /// <summary>Follows the rounds; true in the frame a round starts.</summary>
+    public bool Observe(EcsWorld world, long frame, WalletsFacade wallets, ISettingsStore settings)
     {
         var playing = !world.GetFilter<EcsFilter<GamePlayState>>().IsEmpty();
         var won = !world.GetFilter<EcsFilter<RoundCompletedState>>().IsEmpty();
@@ -37,6 +45,8 @@ internal sealed class BotRounds
             _ended = false;
             _startFrame = frame;
             _level = settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY, 0) + 1;
+            _address = SpawnedAddress(world);
+            return true;
         }
         else if ((won || lost) && !_ended)
         {
@@ -45,16 +55,27 @@ internal sealed class BotRounds
                 Won++;
             else
                 Lost++;
-            var line = $"round {_lines.Count + 1}: level {_level} {(won ? "won" : "lost")} in {frame - _startFrame} frames, " +
+            Count++;
+            var line = $"round {Count}: level {_level} {(won ? "won" : "lost")} in {frame - _startFrame} frames, " +
                 $"money {wallets.Player.Amount}, upgrades strength {Level(settings, StaticData.StrengthLevelKey)} " +
-                $"count {Level(settings, StaticData.CountLevelKey)} income {Level(settings, StaticData.AfkIncomeLevelKey)}, idle taps {_idleTaps}";
-            _lines.Add(line);
+                $"count {Level(settings, StaticData.CountLevelKey)} income {Level(settings, StaticData.AfkIncomeLevelKey)}, idle taps {_idleTaps}, played {_address}";
+            LastLine = line;
             Log.Info(line);
         }
+        return false;
     }
 
     public string Summary(long frames) =>
-        $"bot: {_lines.Count} rounds, {Won} won, {Lost} lost, {frames} frames, money {LastMoney}, idle taps {_idleTaps}";
+        $"bot: {Count} rounds, {Won} won, {Lost} lost, {frames} frames, money {LastMoney}, idle taps {_idleTaps}";
+
+    // The address of the level in play: the one its spawner served last.
+    private static string SpawnedAddress(EcsWorld world)
+    {
+        var spawned = world.GetFilter<EcsFilter<AddressableLevelAsset, AssetSpawnedTag>>();
+        foreach (var i in spawned)
+            return spawned.Get1(i).TargetAddres;
+        return "?";
+    }
 
     private static int Level(ISettingsStore settings, string key) => settings.GetInt(key, 0);
 }

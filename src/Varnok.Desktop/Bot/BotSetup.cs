@@ -27,15 +27,20 @@ internal static class BotSetup
         holder.KeepAcrossSceneLoads();
         var bot = holder.AddComponent<PlayerBot>();
         bot.Configure(options.Seed ?? 0, checkRules: true);
+        if (options.SoakReport)
+            bot.Soak = new SoakReport(engine, options.Frames ?? 0);
+        if (options.TraceProgress)
+            bot.Trace = new ProgressTrace(engine.Settings);
         return bot;
     }
 
-    /// <summary>Logs the bot's totals; 1 when it found a rule of the game broken, else 0.</summary>
+    /// <summary>Logs the bot's totals (and the soak's report); 1 when it found a rule of the game broken or the soak found growth, else 0.</summary>
     public static int Report(PlayerBot? bot, long frames)
     {
         if (bot is null)
             return 0;
         Log.Info(bot.Rounds.Summary(frames));
-        return bot.Failure is null ? 0 : 1;
+        var soaked = bot.Soak?.Report(frames) ?? true;
+        return bot.Failure is null && soaked ? 0 : 1;
     }
 }

@@ -30,7 +30,7 @@ internal static class BotShopping
         if (choice?.GetComponent<UIRect>() is not { } rect)
             return false;
         // The money falls in the next frame, when the tap reaches the card.
-        invariants.NotePurchase();
+        invariants.NotePurchase(choice.NextPrice);
         return bot.TapAt(rect.ScreenRect.Center, 20);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Ecs;
 using Engine.Logging;
@@ -29,11 +30,21 @@ internal sealed class PlayerBot : Component
     private readonly BotRounds _rounds = new();
     private GameInvariants? _invariants;
     private EcsWorld? _world;
+    private const int LookAgainFrames = 60;
+
+    private readonly Dictionary<string, (SceneObject? Found, long At)> _objects = [];
+    private readonly Dictionary<string, string[]> _paths = [];
     private string? _screen;
     private int _screenFrames;
     private int _cooldown;
 
     public BotRounds Rounds => _rounds;
+
+    /// <summary>The soak's record of the run, when one was asked for.</summary>
+    public SoakReport? Soak { get; set; }
+
+    /// <summary>The trace of the stored progress, when one was asked for.</summary>
+    public ProgressTrace? Trace { get; set; }
 
     /// <summary>The first rule found broken; the bot stops playing then.</summary>
     public InvariantException? Failure { get; private set; }
@@ -56,6 +67,7 @@ internal sealed class PlayerBot : Component
         if (Failure is not null)
             return;
         var frame = Engine.Time.FrameCount;
+        var checkStart = Stopwatch.GetTimestamp();
         if (_checkRules)
         {
             try
@@ -70,7 +82,11 @@ internal sealed class PlayerBot : Component
                 return;
             }
         }
-        _rounds.Observe(world, frame, Wallets, Engine.Settings);
+        var checkTicks = Stopwatch.GetTimestamp() - checkStart;
+        if (_rounds.Observe(world, frame, Wallets, Engine.Settings))
+            Soak?.RoundStarted(world, _rounds.Address);
+        Soak?.AfterFrame(frame, checkTicks);
+        Trace?.AfterFrame(frame);
         Act(world);
     }
 
@@ -131,7 +147,7 @@ internal sealed class PlayerBot : Component
     /// <summary>Taps the middle of a part of a screen, then waits <paramref name="cooldown"/> frames.</summary>
     public bool Tap(string screen, string part, int cooldown)
     {
-        if (_input is null || Engine.Scenes.FindObject(screen) is not { } root || Find(root.Transform, part) is not { } target)
+        if (_input is null || Object(screen) is not { } root || Find(root.Transform, part) is not { } target)
             return false;
         if (target.SceneObject.GetComponent<UIRect>() is not { } rect)
             return false;
@@ -161,15 +177,55 @@ internal sealed class PlayerBot : Component
     }
 
     private bool IsCovered() =>
-        Engine.Scenes.FindObject(BotScreens.LoadingView) is { } view && Find(view.Transform, "Overlay") is { SceneObject.ActiveInHierarchy: true };
+        Object(BotScreens.LoadingView) is { } view && Find(view.Transform, "Overlay") is { SceneObject.ActiveInHierarchy: true };
 
     public bool IsShown(string screen) =>
-        Engine.Scenes.FindObject(screen) is { } root && Find(root.Transform, "Content") is { SceneObject.ActiveInHierarchy: true };
+        Object(screen) is { } root && Find(root.Transform, "Content") is { SceneObject.ActiveInHierarchy: true };
 
-    private static Transform? Find(Transform from, string path)
+    // The screens live as long as the game scene: found once, not by a walk of every object in every frame. One that
+    // is not there yet (a screen is built the first time it is asked for) is looked for again a few frames later.
+    private SceneObject? Object(string name)
     {
+        var frame = Engine.Time.FrameCount;
+        if (_objects.TryGetValue(name, out var known)
+            && (known.Found is { IsDestroyed: false } || (known.Found is null && frame - known.At < LookAgainFrames)))
+            return known.Found;
+        var found = Named(Engine.Scenes.ActiveScene, name) ?? Named(Engine.Scenes.PersistentScene, name);
+        _objects[name] = (found, frame);
+        return found;
+    }
+
+    // The engine's own search allocates as it walks; this one, looked for again every second, must not.
+    private static SceneObject? Named(Scene scene, string name)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (Named(roots[i].Transform, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? Named(Transform at, string name)
+    {
+        if (at.SceneObject.Name == name)
+            return at.SceneObject;
+        var children = at.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (Named(children[i], name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private Transform? Find(Transform from, string path)
+    {
+        if (!_paths.TryGetValue(path, out var names))
+            _paths[path] = names = path.Split('/');
         var at = from;
-        foreach (var name in path.Split('/'))
+        foreach (var name in names)
         {
             at = at.Find(name);
             if (at is null)

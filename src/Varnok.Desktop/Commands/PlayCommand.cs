@@ -16,6 +16,7 @@ public static class PlayCommand
         root.SetAction(parseResult => (play ?? GameRunner.Run)(options.Read(parseResult), parseResult.InvocationConfiguration.Error));
         root.Subcommands.Add(ContentCommand.Create());
         root.Subcommands.Add(TablesCommand.Create());
+        root.Subcommands.Add(StressCommand.Create());
         return root;
     }
 

@@ -62,6 +62,18 @@ internal sealed class PlayOptionSet
         HelpName = "N",
     };
 
+    private readonly Option<bool> _soakReport = new("--soak-report")
+    {
+        Description = "With --bot: print frames per second, the process's memory at the start, after warm-up and at the end, and " +
+            "what the world holds at every round start; exit 1 when a level's counts or the memory grow.",
+    };
+
+    private readonly Option<bool> _traceProgress = new("--trace-progress")
+    {
+        Description = "With --bot: print a line, stamped with the machine's monotonic clock, whenever a frame ends with the " +
+            "stored progress (money, level, upgrades, offline income, level cycle) changed.",
+    };
+
     private readonly Option<int?> _level = new("--level")
     {
         Description = "Start at this level, counting from 1 (it becomes the stored progress).",
@@ -111,6 +123,8 @@ internal sealed class PlayOptionSet
         command.Options.Add(_size);
         command.Options.Add(_bot);
         command.Options.Add(_seed);
+        command.Options.Add(_soakReport);
+        command.Options.Add(_traceProgress);
         command.Options.Add(_level);
         command.Validators.Add(CheckCombination);
     }
@@ -127,6 +141,8 @@ internal sealed class PlayOptionSet
         Bot = result.GetValue(_bot),
         Seed = result.GetValue(_seed),
         Level = result.GetValue(_level),
+        SoakReport = result.GetValue(_soakReport),
+        TraceProgress = result.GetValue(_traceProgress),
     };
 
     internal static bool TryParseSize(string text, out int width, out int height)
@@ -140,16 +156,25 @@ internal sealed class PlayOptionSet
 
     private void CheckCombination(CommandResult result)
     {
-        var headless = result.GetResult(_headless) is { } flag && !(flag.Tokens.Count == 1 && bool.TryParse(flag.Tokens[0].Value, out var on) && !on);
+        var headless = IsOn(result.GetResult(_headless));
         var hasFrames = result.GetResult(_frames) is not null;
         var screenshot = result.GetResult(_screenshot) is not null;
         if (headless && !hasFrames)
             result.AddError("--headless needs --frames N: without a window nothing else ends the run.");
+        var bot = IsOn(result.GetResult(_bot));
+        if (IsOn(result.GetResult(_soakReport)) && !bot)
+            result.AddError("--soak-report needs --bot: it reports on the bot's play.");
+        if (IsOn(result.GetResult(_traceProgress)) && !bot)
+            result.AddError("--trace-progress needs --bot: the bot follows the stored progress.");
         if (screenshot && headless)
             result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         else if (screenshot && !hasFrames)
             result.AddError("--screenshot needs --frames N: the screenshot is taken after the last frame.");
     }
+
+    // A flag given without a value, or with one that is not "false".
+    private static bool IsOn(OptionResult? flag) =>
+        flag is not null && !(flag.Tokens.Count == 1 && bool.TryParse(flag.Tokens[0].Value, out var on) && !on);
 
     private static void RefuseBlank(OptionResult result, string rule)
     {
