@@ -35,8 +35,7 @@ internal sealed class GameRig : IDisposable
     {
         GameTypes.Register();
         // The same claws' first charges and level choices on every run.
-        Templates.HazardRandom.Seed(7);
-        LevelSpawnerProvider.ShuffleRandom = new Random(7);
+        Modules.Utils.GameRandom.Seed(7);
         var settings = new MemorySettingsStore();
         var content = StressContent.ShippedContent;
         if (scenario == GameScenario.Shipped)
@@ -165,7 +164,6 @@ internal sealed class GameRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LevelSpawnerProvider.ShuffleRandom = null;
         if (_generated is not null)
             Directory.Delete(_generated, recursive: true);
     }

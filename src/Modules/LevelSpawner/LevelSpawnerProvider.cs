@@ -17,15 +17,13 @@ public sealed class LevelSpawnerProvider : Component, ISystemsProvider
     [SerializeField] private LevelsCollection? _levels;
     [SerializeField] private LevelLoadingView? _levelLoadingView;
 
-    /// <summary>Where the shuffled level cycles draw from, for runs that must repeat; null draws from the shared source.</summary>
-    public static Random? ShuffleRandom { get; set; }
-
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {
         var levels = _levels
             ?? throw new InvalidOperationException($"{nameof(LevelSpawnerProvider)} on \"{Name}\" has no {nameof(LevelsCollection)} set.");
         var settings = Engine.Settings;
-        levels.Init(settings, ShuffleRandom);
+        // Past the list, levels are drawn from the game's seedable source of chance.
+        levels.Init(settings);
         var loader = Engine.Service<AssetLoader>();
         var systems = new EcsSystems(world, GroupName)
             .OneFrame<LevelSpawnedSignal>()

@@ -1,15 +1,13 @@
-using Modules.LevelSpawner;
+using Modules.Utils;
 
 namespace Varnok.Desktop.Bot;
 
-/// <summary>Seeds the game's random choices for a run: the hazards' first charges and the shuffled level cycles.</summary>
+/// <summary>Seeds the game's random choices for a run: the hazards' first charges and the shuffled level cycles draw from it.</summary>
 internal static class GameSeed
 {
     public static void Apply(int? seed)
     {
-        // A source of its own for the levels, so that a draw of one never shifts the other's sequence.
-        LevelSpawnerProvider.ShuffleRandom = seed is { } value ? new Random(unchecked(value * 31 + 1)) : null;
-        if (seed is { } hazards)
-            Templates.HazardRandom.Seed(hazards);
+        if (seed is { } value)
+            GameRandom.Seed(value);
     }
 }

@@ -24,13 +24,21 @@ public static class StressContent
         Copy(source, target);
         File.WriteAllText(Path.Combine(target, "levels", StressLevel.FileName), document);
 
-        var catalogPath = Path.Combine(target, "catalog.json");
-        var catalog = JsonNode.Parse(File.ReadAllText(catalogPath))!.AsObject();
-        catalog["entries"]!.AsArray().Add(new JsonObject
+        // The shipped levels leave the copy: their homes have spawn points for the shipped robber count only.
+        foreach (var level in Directory.EnumerateFiles(Path.Combine(target, "levels")))
         {
-            ["address"] = StressLevel.Address,
-            ["path"] = $"levels/{StressLevel.FileName}",
-        });
+            if (Path.GetFileName(level) != StressLevel.FileName)
+                File.Delete(level);
+        }
+        var catalogPath = Path.Combine(target, "catalog.json");
+        var catalog = new JsonObject
+        {
+            ["entries"] = new JsonArray(new JsonObject
+            {
+                ["address"] = StressLevel.Address,
+                ["path"] = $"levels/{StressLevel.FileName}",
+            }),
+        };
         File.WriteAllText(catalogPath, catalog.ToJsonString(Indented));
 
         File.WriteAllText(Path.Combine(target, "config", "levels.asset.json"),

@@ -120,6 +120,8 @@ public sealed class LevelReloadPlayTests : IDisposable
         var level = _session.Required("Level 1 edited");
 
         _session.Press(Key.Enter);
+        // The round starts before it is declared won, as every round does.
+        _player.Step(_player.Seconds(RoundDriver.ScreenShowSeconds));
         StateFactory.CreateState<RoundCompletedState>(_session.World);
         _player.Step(_player.Seconds(RoundDriver.ScreenShowSeconds));
         _session.Press(Key.F5);
