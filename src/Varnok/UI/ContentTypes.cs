@@ -62,6 +62,7 @@ public static class ContentTypes
             .Register<Interfaces.BlockStorage>()
             .Register<Scenery.RoadStrip>()
             .Register<Scenery.LevelCameraFit>()
-            .Register<Scenery.BlobShadow>();
+            .Register<Scenery.BlobShadow>()
+            .Register<Scenery.RunDust>();
     }
 }
