@@ -25,6 +25,9 @@ public sealed class Block : ViewElement
     public Transform? BottomPoint;
     public ParticleSystem? DollarsParticlesTemplate;
 
+    /// <summary>Optional: an effect copied where the block is knocked out of a robber's hands.</summary>
+    public ParticleSystem? DropParticlesTemplate;
+
     private Stack? _parent;
     private EcsWorld? _world;
     private Entity _entity;
@@ -82,6 +85,8 @@ public sealed class Block : ViewElement
         Transform.SetParent(null, keepWorld: true);
         IsShrinking = true;
         Engine.Sounds.Play(SoundEffect.Drop);
+        if (DropParticlesTemplate is { IsDestroyed: false } puff)
+            Engine.Scenes.Instantiate(puff.SceneObject, Transform.Position, Quaternion.Identity);
         Tween.Scale(Transform, Vector3.Zero, DropShrinkSeconds).OnComplete(this, static block => block.Respawn());
     }
 
