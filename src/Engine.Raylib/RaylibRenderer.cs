@@ -77,6 +77,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         target?.Begin();
         var camera = Camera.Main(_engine);
         Raylib_cs.Raylib.ClearBackground(RaylibColor.From(camera?.ClearColor ?? NoCameraColor));
+        if (camera?.SkyColor is { } sky)
+        {
+            var size = ScreenSize;
+            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, RaylibColor.From(sky), RaylibColor.From(camera.ClearColor));
+        }
         if (camera is not null)
             DrawScene(camera);
         DrawOverlays(world: true);

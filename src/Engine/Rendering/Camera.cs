@@ -18,6 +18,9 @@ public sealed class Camera : Component
 
     public Color ClearColor = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>When set, the background fades from this colour at the top of the screen to <see cref="ClearColor"/> at the bottom.</summary>
+    public Color? SkyColor;
+
     /// <summary>Priority among cameras: the highest enabled one is the main camera.</summary>
     public float Depth;
 
