@@ -53,16 +53,18 @@ public sealed partial class PhysicsWorld
             var colliderB = _colliders[b];
             if (!MayPair(colliderA, colliderB))
                 continue;
-            var key = PairKey(colliderA, colliderB);
             if (Overlap.Test(in _shapes[a], in _shapes[b]))
             {
+                var key = PairKey(colliderA, colliderB);
                 _touchingNext.Add(key);
                 if (!_touching.Contains(key))
                     QueueBegan(colliderA, colliderB);
             }
             // A pair that touched at the last pass began then, whatever happened on the way; one that met only on
             // the way began and ended within this frame, so it is not touching now.
-            else if (_moves[a] != _moves[b] && !_touching.Contains(key) && SweptOverlap.Test(in _shapes[a], in _shapes[b], _moves[a] - _moves[b]))
+            else if (_moves[a] != _moves[b]
+                && !_touching.Contains(PairKey(colliderA, colliderB))
+                && SweptOverlap.Test(in _shapes[a], in _shapes[b], _moves[a] - _moves[b]))
             {
                 QueueBegan(colliderA, colliderB);
             }
