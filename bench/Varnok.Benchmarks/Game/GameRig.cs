@@ -47,7 +47,7 @@ internal sealed class GameRig : IDisposable
         {
             _generated = content = Path.Combine(Path.GetTempPath(), "varnok-bench-" + Guid.NewGuid().ToString("N"));
             StressContent.Write(StressContent.ShippedContent, content,
-                scenario == GameScenario.Busy ? StressLevelSpec.Busy : StressLevelSpec.Stress);
+                scenario == GameScenario.Busy ? StressLevelSize.Busy : StressLevelSize.Stress);
         }
         Host = new HeadlessHost(GameRunner.HeadlessFrameTime, settings, content);
         // As in a headless run: the host's recording device would count every haptic it keeps as an allocation.

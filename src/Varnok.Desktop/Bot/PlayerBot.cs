@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Ecs;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
@@ -24,7 +25,7 @@ internal sealed class PlayerBot : Component
     private const int GameScene = 1;
     private const int ReactionFrames = 24;
 
-    private BotInput? _input;
+    private TapOverlay? _input;
     private Random _random = new(0);
     private bool _checkRules = true;
     private readonly BotRounds _rounds = new();
@@ -54,7 +55,7 @@ internal sealed class PlayerBot : Component
     {
         _random = new Random(seed);
         _checkRules = checkRules;
-        _input = new BotInput(Engine.InputSource);
+        _input = new TapOverlay(Engine.InputSource);
         Engine.InputSource = _input;
     }
 

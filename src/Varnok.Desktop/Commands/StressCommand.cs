@@ -14,7 +14,7 @@ public static class StressCommand
         var folder = new Argument<DirectoryInfo>("folder") { Description = "A new or empty folder for the content copy." };
         var busy = new Option<bool>("--busy")
         {
-            Description = $"Start from the busy round ({StressLevelSpec.Busy}) instead of the stress level ({StressLevelSpec.Stress}).",
+            Description = $"Start from the busy round ({StressLevelSize.Busy}) instead of the stress level ({StressLevelSize.Stress}).",
         };
         var stacks = Number("--stacks", "How many stacks.");
         var blocks = Number("--blocks-per-stack", "How many blocks on each stack.");
@@ -33,14 +33,14 @@ public static class StressCommand
         };
         write.SetAction(result =>
         {
-            var start = result.GetValue(busy) ? StressLevelSpec.Busy : StressLevelSpec.Stress;
-            var spec = new StressLevelSpec(
+            var start = result.GetValue(busy) ? StressLevelSize.Busy : StressLevelSize.Stress;
+            var size = new StressLevelSize(
                 result.GetValue(stacks) ?? start.Stacks,
                 result.GetValue(blocks) ?? start.BlocksPerStack,
                 result.GetValue(robbers) ?? start.Robbers,
                 result.GetValue(hazards) ?? start.Hazards);
             var console = result.InvocationConfiguration;
-            if (spec.Problem() is { } problem)
+            if (size.Problem() is { } problem)
             {
                 console.Error.WriteLine($"stress write: {problem}.");
                 return 1;
@@ -48,14 +48,14 @@ public static class StressCommand
             var target = result.GetValue(folder)!.FullName;
             try
             {
-                StressContent.Write(result.GetValue(content)?.FullName ?? StressContent.ShippedContent, target, spec);
+                StressContent.Write(result.GetValue(content)?.FullName ?? StressContent.ShippedContent, target, size);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 console.Error.WriteLine($"stress write: {exception.Message}");
                 return 1;
             }
-            console.Output.WriteLine($"stress write: {target} holds the game's content with one level, {spec}; play it with --content {target}");
+            console.Output.WriteLine($"stress write: {target} holds the game's content with one level, {size}; play it with --content {target}");
             return 0;
         });
         return new Command("stress", "Generated levels for measuring the game.") { write };

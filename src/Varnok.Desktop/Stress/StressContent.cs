@@ -13,14 +13,14 @@ public static class StressContent
     /// <summary>The content next to the executable.</summary>
     public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Copies <paramref name="source"/> into <paramref name="target"/> (which must not hold content yet) with the level of <paramref name="spec"/> as the only one.</summary>
-    public static void Write(string source, string target, StressLevelSpec spec)
+    /// <summary>Copies <paramref name="source"/> into <paramref name="target"/> (which must not hold content yet) with the level of <paramref name="size"/> as the only one.</summary>
+    public static void Write(string source, string target, StressLevelSize size)
     {
         if (!File.Exists(Path.Combine(source, "catalog.json")))
             throw new IOException($"'{source}' holds no game content (it has no catalog.json).");
         if (Directory.Exists(target) && Directory.EnumerateFileSystemEntries(target).Any())
             throw new IOException($"'{target}' is not empty; name a new or an empty folder for the content copy.");
-        var document = StressLevel.Document(spec);
+        var document = StressLevel.Document(size);
         Copy(source, target);
         File.WriteAllText(Path.Combine(target, "levels", StressLevel.FileName), document);
 
@@ -44,7 +44,7 @@ public static class StressContent
         File.WriteAllText(Path.Combine(target, "config", "levels.asset.json"),
             $$"""{ "type": "LevelsCollection", "name": "Levels", "_overfillStrategy": "Loop", "_shuffleStartId": 0, "Levels": [ "{{StressLevel.Address}}" ] }""" + "\n");
         File.WriteAllText(Path.Combine(target, "config", "economy", "count.asset.json"),
-            $$"""{"type": "UpgradableValue", "name": "Robber count", "_values": [{{spec.Robbers.ToString(CultureInfo.InvariantCulture)}}], "_valueIncreaseRate": 1.0}""" + "\n");
+            $$"""{"type": "UpgradableValue", "name": "Robber count", "_values": [{{size.Robbers.ToString(CultureInfo.InvariantCulture)}}], "_valueIncreaseRate": 1.0}""" + "\n");
     }
 
     private static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };

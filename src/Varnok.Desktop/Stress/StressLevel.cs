@@ -21,25 +21,25 @@ public static class StressLevel
     private const float LayerHeight = 0.36f;
     private const int SpawnPointsPerRow = 4;
 
-    public static string Document(StressLevelSpec spec)
+    public static string Document(StressLevelSize size)
     {
-        if (spec.Problem() is { } problem)
-            throw new ArgumentException($"The stress level cannot be made: {problem}.", nameof(spec));
+        if (size.Problem() is { } problem)
+            throw new ArgumentException($"The stress level cannot be made: {problem}.", nameof(size));
         var objects = new List<string>
         {
             Json(w => { w.WriteString("id", "level"); w.WriteString("name", RootName); }),
             Json(w => { w.WriteString("id", "ground"); w.WriteString("parent", "level"); w.WriteString("template", "templates/ground.template.json"); }),
         };
-        Home(spec, objects);
+        Home(size, objects);
         var halfWidth = 0f;
-        for (var s = 0; s < spec.Stacks; s++)
-            halfWidth = MathF.Max(halfWidth, MathF.Abs(Stack(spec, s, objects)));
-        for (var h = 0; h < spec.Hazards; h++)
+        for (var s = 0; s < size.Stacks; s++)
+            halfWidth = MathF.Max(halfWidth, MathF.Abs(Stack(size, s, objects)));
+        for (var h = 0; h < size.Hazards; h++)
             Hazard(h, halfWidth, objects);
         return "{\n  \"objects\": [\n    " + string.Join(",\n    ", objects) + "\n  ]\n}\n";
     }
 
-    private static void Home(StressLevelSpec spec, List<string> objects)
+    private static void Home(StressLevelSize size, List<string> objects)
     {
         objects.Add(Json(w =>
         {
@@ -52,7 +52,7 @@ public static class StressLevel
             Asset(w, "GameConfig", "config/game-config.asset.json");
             Asset(w, "_robberTemplate", "templates/robber.template.json");
             w.WriteStartArray("_spawnPoints");
-            for (var r = 0; r < spec.Robbers; r++)
+            for (var r = 0; r < size.Robbers; r++)
             {
                 w.WriteStartObject();
                 w.WriteString("ref", $"spawn{r}");
@@ -62,7 +62,7 @@ public static class StressLevel
             w.WriteEndObject();
             w.WriteEndArray();
         }));
-        var rows = (spec.Robbers + SpawnPointsPerRow - 1) / SpawnPointsPerRow;
+        var rows = (size.Robbers + SpawnPointsPerRow - 1) / SpawnPointsPerRow;
         objects.Add(Json(w =>
         {
             w.WriteString("id", "homePad");
@@ -72,7 +72,7 @@ public static class StressLevel
             Vector(w, "scale", 2.4f, 0.02f, 0.8f + rows * 0.6f);
             Renderer(w, "Cylinder", "templates/materials/home.asset.json");
         }));
-        for (var r = 0; r < spec.Robbers; r++)
+        for (var r = 0; r < size.Robbers; r++)
         {
             var spot = r;
             objects.Add(Json(w =>
@@ -86,9 +86,9 @@ public static class StressLevel
     }
 
     /// <summary>Adds stack <paramref name="index"/>, its blocks and its road; returns its distance from the middle.</summary>
-    private static float Stack(StressLevelSpec spec, int index, List<string> objects)
+    private static float Stack(StressLevelSize size, int index, List<string> objects)
     {
-        var columns = Math.Min(spec.Stacks, StacksPerRow);
+        var columns = Math.Min(size.Stacks, StacksPerRow);
         var x = (index % columns - (columns - 1) / 2f) * StackSpacingX;
         var z = FirstRowZ + index / columns * StackSpacingZ;
         var id = $"stack{index}";
@@ -101,9 +101,9 @@ public static class StressLevel
             w.WriteStartArray("components");
             w.WriteStartObject();
             w.WriteString("type", "Stack");
-            w.WriteNumber("_count", spec.BlocksPerStack);
+            w.WriteNumber("_count", size.BlocksPerStack);
             w.WriteStartArray("_blocks");
-            for (var b = 0; b < spec.BlocksPerStack; b++)
+            for (var b = 0; b < size.BlocksPerStack; b++)
                 Reference(w, $"{id}_{b}", "Block");
             w.WriteEndArray();
             w.WritePropertyName("_curve");
@@ -121,7 +121,7 @@ public static class StressLevel
             Renderer(w, "Cube", "templates/materials/pallet.asset.json");
         }));
         // Four bars a layer, two abreast and two deep.
-        for (var b = 0; b < spec.BlocksPerStack; b++)
+        for (var b = 0; b < size.BlocksPerStack; b++)
         {
             var block = b;
             objects.Add(Json(w =>

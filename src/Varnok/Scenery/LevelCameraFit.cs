@@ -26,15 +26,23 @@ public sealed class LevelCameraFit : Component
     private readonly List<BlockStorage> _storages = [];
     private readonly List<ClawTemplate> _claws = [];
     private readonly List<MovingObstacleTemplate> _obstacles = [];
-    private int _fittedHierarchy = -1;
+    private int _seenHierarchy = -1;
+    private RobberController? _fittedHome;
     private Vector2 _fittedScreen;
 
+    // A fit follows a new level (its robbers' home) or a new window shape; objects coming and going during play
+    // (curve copies, effects) change neither, and a moving hazard must not drag the camera along.
     protected override void LateUpdate()
     {
         var screen = Engine.Input.ScreenSize;
-        if (_fittedHierarchy == Engine.Scenes.HierarchyVersion && _fittedScreen == screen)
+        var hierarchy = Engine.Scenes.HierarchyVersion;
+        if (_seenHierarchy == hierarchy && _fittedScreen == screen)
             return;
-        _fittedHierarchy = Engine.Scenes.HierarchyVersion;
+        _seenHierarchy = hierarchy;
+        var home = Engine.Scenes.Find<RobberController>();
+        if (ReferenceEquals(home, _fittedHome) && _fittedScreen == screen)
+            return;
+        _fittedHome = home;
         _fittedScreen = screen;
         if (GetComponent<Camera>() is { } camera && CollectPoints())
             Fit(camera, screen);

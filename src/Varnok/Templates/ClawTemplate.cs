@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.Ecs;
 using Modules.LevelSpawner;
+using Modules.Utils;
 using Modules.ViewHub;
 using Varnok.Components;
 
@@ -24,6 +25,6 @@ public class ClawTemplate : ViewElement
         claw.ChargeDuration = _chargeDuration;
         claw.ChargeDistance = _chargeDistance;
         claw.ChargeInterval = _chargeInterval;
-        claw.TimeSpent = HazardRandom.Range(0f, _chargeInterval);
+        claw.TimeSpent = GameRandom.Default.Range(0f, _chargeInterval);
     }
 }

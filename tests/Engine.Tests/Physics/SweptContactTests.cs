@@ -217,14 +217,14 @@ public sealed class SweptContactTests
         var shapes = Gen.Select(Gen.Int[0, 2], point, Gen.Float[0f, 360f].Array[3], Gen.Float[0.05f, 1.5f].Array[3])
             .Select(t => new BroadPhaseTests.ShapeSpec(t.Item1, t.Item2, new Vector3(t.Item3[0], t.Item3[1], t.Item3[2]), new Vector3(t.Item4[0], t.Item4[1], t.Item4[2])));
         var way = Gen.Select(point, Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Float[0.5f, 4f]);
-        Gen.Select(shapes.Array[1, 25], way, Gen.Float[0.05f, 0.5f]).Sample((specs, w, radius) =>
+        Gen.Select(shapes.Array[1, 25], way, Gen.Float[0.05f, 0.5f]).Sample((drawn, w, radius) =>
         {
             var (from, yaw, pitch, length) = w;
             var to = from + length * new Vector3(MathF.Cos(yaw * 6.3f) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw * 6.3f) * MathF.Cos(pitch));
             using var scene = new PhysicsScene();
-            var colliders = specs.Select((spec, i) =>
+            var colliders = drawn.Select((shape, i) =>
             {
-                var collider = spec.Build(scene);
+                var collider = shape.Build(scene);
                 collider.SceneObject.Name = $"S{i}";
                 return collider;
             }).ToArray();

@@ -127,9 +127,9 @@ public sealed class DispatchTests
     {
         using var game = NewGame();
         var made = new List<Stack>();
-        foreach (var spec in stacks.Split('|'))
+        foreach (var entry in stacks.Split('|'))
         {
-            var parts = spec.Split(' ').Select(float.Parse).ToArray();
+            var parts = entry.Split(' ').Select(float.Parse).ToArray();
             made.Add(game.Stack(new Vector3(parts[0], 0f, parts[1]), (int)parts[2], name: $"Stack {made.Count}"));
         }
         var robber = game.Controller(1).Queue[0];

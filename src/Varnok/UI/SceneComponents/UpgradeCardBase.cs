@@ -115,7 +115,7 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
     {
         if (!HasTables(values, costs))
             return;
-        Level = Math.Clamp(GetCurrentLevel(levelKey), 0, Math.Max(Count(values) - 1, 0));
+        Level = UpgradeLevels.Stored(values!, Engine.Settings, levelKey);
         IsAtTopLevel = !InTables(Level + 1, values, costs);
         if (IsAtTopLevel)
         {

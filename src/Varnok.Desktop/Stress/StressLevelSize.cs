@@ -4,13 +4,13 @@ namespace Varnok.Desktop.Stress;
 /// The size of a generated level: its stacks and the blocks on each, the robbers at home (one spawn point each) and
 /// the hazards beside the field.
 /// </summary>
-public sealed record StressLevelSpec(int Stacks, int BlocksPerStack, int Robbers, int Hazards)
+public sealed record StressLevelSize(int Stacks, int BlocksPerStack, int Robbers, int Hazards)
 {
     /// <summary>The largest level the game is measured on: 3,000 blocks, the top robber count, fifty hazards.</summary>
-    public static StressLevelSpec Stress { get; } = new(60, 50, 8, 50);
+    public static StressLevelSize Stress { get; } = new(60, 50, 8, 50);
 
     /// <summary>A round at full tilt: twenty robbers running for 300 blocks past ten hazards.</summary>
-    public static StressLevelSpec Busy { get; } = new(10, 30, 20, 10);
+    public static StressLevelSize Busy { get; } = new(10, 30, 20, 10);
 
     public int Blocks => Stacks * BlocksPerStack;
 
