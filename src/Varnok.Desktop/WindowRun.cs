@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Logging;
-using Engine.Raylib;
+using Engine.Raylib.Hosting;
 using Varnok.Desktop.Window;
 
 namespace Varnok.Desktop;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Raylib.Diagnostics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Splines;

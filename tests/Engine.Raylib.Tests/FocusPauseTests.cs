@@ -1,3 +1,4 @@
+using Engine.Raylib.Hosting;
 using Engine.Timing;
 
 namespace Engine.Raylib.Tests;

@@ -1,3 +1,5 @@
+using Engine.Raylib.Hosting;
+
 namespace Engine.Raylib.Tests;
 
 public class FrameTimesTests

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Engine.Raylib;
+using Engine.Raylib.Devices;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,5 +1,5 @@
-using Engine.Raylib;
 using Engine.Raylib.Particles;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.Tests;
 

@@ -1,4 +1,4 @@
-using Engine.Raylib;
+using Engine.Raylib.Devices;
 using Engine.Rendering;
 
 namespace Engine.Raylib.Tests;

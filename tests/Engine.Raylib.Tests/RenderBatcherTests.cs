@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Raylib;
+using Engine.Raylib.Rendering;
 using Engine.Rendering;
 using Engine.Testing;
 

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Engine.Raylib.Hosting;
 using Engine.Storage;
 
 namespace Engine.Raylib.Tests;

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Engine.Raylib.Hosting;
 
 namespace Engine.Raylib.Tests;
 

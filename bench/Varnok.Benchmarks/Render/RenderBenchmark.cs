@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.Logging;
-using Engine.Raylib;
+using Engine.Raylib.Hosting;
 
 namespace Varnok.Benchmarks.Render;
 

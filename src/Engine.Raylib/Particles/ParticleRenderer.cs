@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 using RaylibColors = Raylib_cs.Color;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.Particles;
 

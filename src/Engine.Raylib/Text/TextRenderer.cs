@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Rendering;
 using Raylib_cs;
 
 namespace Engine.Raylib.Text;

@@ -3,6 +3,7 @@ using Engine.UI;
 using Raylib_cs;
 using Image = Engine.UI.Image;
 using Rect = Engine.UI.Rect;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.UI;
 

@@ -1,4 +1,6 @@
 using Engine.Logging;
+using Engine.Raylib.Hosting;
+using Engine.Raylib.Rendering;
 using Engine.UI;
 
 namespace Engine.Raylib.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Raylib;
+using Engine.Raylib.Rendering;
 using Engine.Raylib.Text;
 using Engine.Rendering;
 using Engine.Scenes;

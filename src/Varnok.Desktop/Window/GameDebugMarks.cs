@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Raylib;
+using Engine.Raylib.Diagnostics;
+using Engine.Raylib.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Varnok.Interfaces;

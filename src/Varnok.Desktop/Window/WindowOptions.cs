@@ -1,4 +1,4 @@
-using Engine.Raylib;
+using Engine.Raylib.Hosting;
 
 namespace Varnok.Desktop.Window;
 

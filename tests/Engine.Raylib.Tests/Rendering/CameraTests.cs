@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Rendering;
 using Engine.Rendering;
 
 namespace Engine.Raylib.Tests.Rendering;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Testing;
 using Pixel = Raylib_cs.Color;
+using Engine.Raylib.Rendering;
 
 namespace Engine.Raylib.Tests.Window;
 

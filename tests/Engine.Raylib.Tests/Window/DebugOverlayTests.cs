@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Raylib.Diagnostics;
+using Engine.Raylib.Rendering;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Splines;

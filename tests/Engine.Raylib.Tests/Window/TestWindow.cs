@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 

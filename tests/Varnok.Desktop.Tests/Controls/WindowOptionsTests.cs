@@ -1,5 +1,5 @@
 using System.Drawing;
-using Engine.Raylib;
+using Engine.Raylib.Hosting;
 using Engine.Storage;
 using Varnok.Desktop.Window;
 

@@ -1,4 +1,4 @@
-namespace Engine.Raylib;
+namespace Engine.Raylib.Devices;
 
 /// <summary>A strength that fades to nothing over a duration (quadratically, fast at first); a stronger start replaces a weaker one.</summary>
 public struct DecayingPulse

@@ -1,4 +1,4 @@
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>Engine colours (floats from 0 to 1) as raylib's bytes.</summary>
 public static class RaylibColor

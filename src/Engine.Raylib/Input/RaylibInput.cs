@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Raylib_cs;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Input;
 
 /// <summary>The window's input: the left mouse button or the first touch is the primary pointer; keys through <see cref="KeyMap"/>.</summary>
 public sealed class RaylibInput : IInputSource

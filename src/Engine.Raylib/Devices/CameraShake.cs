@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Devices;
 
 /// <summary>A short, fading jitter of the camera: two sine waves of unrelated frequencies on the camera's right and up axes.</summary>
 public sealed class CameraShake

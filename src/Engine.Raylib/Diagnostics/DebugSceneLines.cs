@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Splines;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Diagnostics;
 
 /// <summary>
 /// The debug view's lines for what the engine knows of a scene: the outline of every enabled collider (solids green,

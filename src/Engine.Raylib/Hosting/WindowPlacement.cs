@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>Where the window's drawing area is on the desktop and how big it is, in screen coordinates.</summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)

@@ -1,7 +1,7 @@
 using System.Drawing;
 using Engine.Storage;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>
 /// The window's size and position kept in the stored settings between runs. What reads as absurd (a size that is

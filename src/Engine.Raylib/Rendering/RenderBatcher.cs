@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Sorts the frame's renderers into batches by mesh, material and mirroring, so thousands of identical blocks cost a handful

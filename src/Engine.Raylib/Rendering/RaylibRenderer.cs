@@ -6,7 +6,7 @@ using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 using Material = Engine.Rendering.Material;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws an engine's frame into the window: the main camera's view of every enabled renderer, lit by the main

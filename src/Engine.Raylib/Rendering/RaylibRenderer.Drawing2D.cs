@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Raylib.Text;
 using Raylib_cs;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>Simple drawing in window pixels for overlays: lines, rectangles, images and text.</summary>
 public sealed partial class RaylibRenderer

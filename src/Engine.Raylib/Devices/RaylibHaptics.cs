@@ -1,7 +1,7 @@
 using Engine.Devices;
 using Engine.Rendering;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Devices;
 
 /// <summary>
 /// Haptics for a machine that cannot vibrate: impacts shake the main camera briefly, success flashes the scene

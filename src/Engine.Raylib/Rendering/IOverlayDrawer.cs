@@ -1,4 +1,4 @@
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>Draws on top of the 3D scene, in window pixels (the UI, debug views, the frame rate).</summary>
 public interface IOverlayDrawer

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>The window's icon, drawn at start-up: a small stack of coloured blocks on a rounded sky-blue tile.</summary>
 internal static class WindowIcon

@@ -1,6 +1,6 @@
 using Engine.Timing;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>
 /// Stops game time while the window is in the background and lets it run again, at the speed it had, on return.

@@ -1,6 +1,6 @@
 using Engine.Timing;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>How the desktop window opens.</summary>
 public sealed record RaylibHostOptions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// The engine's world is left-handed (+X right, +Y up, +Z forward); OpenGL's is right-handed. Mirroring Z maps

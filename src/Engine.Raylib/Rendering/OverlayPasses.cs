@@ -1,4 +1,4 @@
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// The overlays of an engine, drawn after its 3D scene in order. A service of the engine, so components can add

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Builds the built-in meshes at the sizes <see cref="PrimitiveMesh"/> promises, centred on the origin.

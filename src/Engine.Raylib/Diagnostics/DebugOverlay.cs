@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Engine.Raylib.Hosting;
+using Engine.Raylib.Rendering;
 using Engine.Rendering;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Diagnostics;
 
 /// <summary>
 /// The window's debug view (F3): the colliders and curves of the scene and whatever else <see cref="Collecting"/> adds,

@@ -1,7 +1,7 @@
 using Engine.Input;
 using Raylib_cs;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Input;
 
 /// <summary>The raylib key behind each engine key.</summary>
 public static class KeyMap

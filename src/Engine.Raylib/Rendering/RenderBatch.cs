@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>The instances of one mesh that share one material in this frame: drawn with a single instanced call.</summary>
 public sealed class RenderBatch

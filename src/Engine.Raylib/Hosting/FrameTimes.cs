@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>
 /// The real time the window's frames took: over the run, leaving out the frames right after it starts or a scene

@@ -1,6 +1,6 @@
 using Engine.Raylib.Rendering;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Smooth edges for the 3D world: it is drawn into a multisampled offscreen buffer, with the overlays that belong to it

@@ -1,7 +1,7 @@
 using Engine.Logging;
 using Raylib_cs;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Devices;
 
 /// <summary>
 /// The sound half of the haptics stand-in (see <see cref="RaylibHaptics"/>): a short tick made in memory, a fading

@@ -2,9 +2,13 @@ using Engine.Audio;
 using Engine.Devices;
 using Engine.Logging;
 using Engine.Raylib.Audio;
+using Engine.Raylib.Devices;
+using Engine.Raylib.Diagnostics;
+using Engine.Raylib.Input;
+using Engine.Raylib.Rendering;
 using Raylib_cs;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>
 /// Runs an engine in a desktop window: opens it, and every frame notes where the window is and whether it has the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Raylib;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>Triangles of a mesh in GL space: counter-clockwise front faces, unit normals, texture coordinates with v down.</summary>
 public sealed class MeshData
