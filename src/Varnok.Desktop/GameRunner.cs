@@ -49,6 +49,7 @@ public static class GameRunner
         host.Engine.Haptics = new Engine.Devices.SilentHaptics();
         if (!startup.TryPrepare(host.Engine, options.Scene))
             return 1;
+        Script(host.Engine, options);
         Bot.BotSetup.ApplyStart(host.Engine, options);
         var bot = Bot.BotSetup.Attach(host.Engine, options);
         for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested && bot?.Failure is null; frame++)
@@ -64,7 +65,16 @@ public static class GameRunner
         return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
     }
 
-    /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
+    /// <summary>
+    /// A run of a fixed number of frames is a script: besides the fixed frame time, every load completes at a frame
+    /// fixed by the run (the main thread waits for it), so the same seed and stored settings play out frame for frame.
+    /// </summary>
+    internal static void Script(Engine.EngineContext engine, PlayOptions options)
+    {
+        if (options.Frames is not null)
+            engine.Service<Engine.Assets.AssetLoader>().CompletesLoadsNextFrame = true;
+    }
+
     /// <summary>True, saying so, when a scene the game moved on to could not be loaded: nothing is left to play.</summary>
     internal static bool StoppedByFailedLoad(GameStartup startup)
     {
@@ -74,6 +84,7 @@ public static class GameRunner
         return true;
     }
 
+    /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
     internal static bool StartFailed(GameStartup startup, PlayOptions options)
     {
         if (!startup.StartFailed)

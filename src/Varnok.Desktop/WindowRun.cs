@@ -17,6 +17,7 @@ internal static class WindowRun
         using var engine = new EngineContext(startup.Settings);
         if (!startup.TryPrepare(engine, options.Scene))
             return 1;
+        GameRunner.Script(engine, options);
         Bot.BotSetup.ApplyStart(engine, options);
         var placement = new WindowPlacementSettings(engine.Settings);
         RaylibHost host;

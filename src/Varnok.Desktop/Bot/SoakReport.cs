@@ -40,7 +40,10 @@ internal sealed class SoakReport
         _start = Memory.Now();
     }
 
-    /// <summary>Called after every frame of play, with the time the rules' check took.</summary>
+    /// <summary>
+    /// Called after every frame of play, with the time the rules' check took. Warm-up ends at the first frame past the
+    /// first tenth of the run at which a round has started.
+    /// </summary>
     public void AfterFrame(long frame, long checkTicks)
     {
         if (_startTicks == 0)
@@ -50,7 +53,9 @@ internal sealed class SoakReport
         }
         _lastFrame = frame;
         _checkTicks += checkTicks;
-        if (_warm is null && frame >= _warmUpFrames)
+        // Warm once a round has been played into, not merely after a number of frames: on a level that takes long to
+        // build, a fixed frame could come before anything of it was made, and every later round would look like growth.
+        if (_warm is null && frame >= _warmUpFrames && _rounds > 0)
         {
             _warm = Memory.Now();
             _allocatedAtWarm = GC.GetTotalAllocatedBytes(precise: true);

@@ -59,6 +59,14 @@ public sealed class AssetLoader : EngineService
         _library = library;
     }
 
+    /// <summary>
+    /// Every load completes at the start of the frame after the one that started it, the main thread waiting for the
+    /// reading if it is not done by then. A scripted run (headless, or a fixed number of frames) sets it, so that what
+    /// a load starts happens at the same frame however fast the machine reads; off, a load completes at the first
+    /// frame that finds its reading done, and a slow read never holds up a frame.
+    /// </summary>
+    public bool CompletesLoadsNextFrame { get; set; }
+
     /// <summary>Loads waiting for their result; they complete at the start of a frame.</summary>
     public int PendingCount => _running.Count;
 
@@ -73,6 +81,7 @@ public sealed class AssetLoader : EngineService
         var catalog = _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
         _running.Add(handle);
         _held.Add(handle);
+        handle.StartedInFrame = Engine.Time.FrameCount;
         ThreadPool.QueueUserWorkItem(static state => state.Run(), new LoadWork(handle, library, catalog), preferLocal: false);
         return handle;
     }
@@ -226,6 +235,8 @@ public sealed class AssetLoader : EngineService
         for (var i = 0; i < _running.Count; i++)
         {
             var handle = _running[i];
+            if (CompletesLoadsNextFrame && handle.StartedInFrame < Engine.Time.FrameCount)
+                handle.WaitForWorker();
             if (!handle.WorkerFinished)
                 continue;
             _running.RemoveAt(i--);
