@@ -23,7 +23,7 @@ internal static class WindowRun
         RaylibHost host;
         try
         {
-            host = new RaylibHost(engine, WindowOptions.For(options, placement));
+            host = new RaylibHost(engine, WindowOptions.For(options, placement, new SmoothingSetting(engine.Settings)));
         }
         catch (InvalidOperationException exception)
         {
@@ -38,6 +38,7 @@ internal static class WindowRun
             using var marks = GameDebugMarks.Attach(host);
             stop.OnStop(host.RequestClose);
             var bot = Bot.BotSetup.Attach(engine, options);
+            StartupClock.Attach(engine);
             var ran = host.Run(1);
             if (ran == 1 && GameRunner.StartFailed(startup, options))
             {
