@@ -39,6 +39,8 @@ internal static class WindowRun
             stop.OnStop(host.RequestClose);
             var bot = Bot.BotSetup.Attach(engine, options);
             StartupClock.Attach(engine);
+            CodeWarmUp.Start(typeof(Varnok.GameInit).Assembly, typeof(Modules.Root.EcsStartup).Assembly, typeof(EngineContext).Assembly,
+                typeof(Engine.Raylib.Hosting.RaylibHost).Assembly);
             var ran = host.Run(1);
             if (ran == 1 && GameRunner.StartFailed(startup, options))
             {

@@ -25,6 +25,7 @@ public sealed class AssetLoader : EngineService
     private Lazy<ContentCatalog>? _catalog;
     private SceneDocument? _heldScene;
     private SceneObject? _templateHolder;
+    private int _readsAhead;
 
     /// <summary>The types documents may name; set it (or register into it) before the first load.</summary>
     public TypeRegistry Types
@@ -87,6 +88,58 @@ public sealed class AssetLoader : EngineService
     }
 
     /// <summary>
+    /// Reads and parses the document at content path <paramref name="path"/>, and what it uses, on the thread pool, into
+    /// the cache that loads take their documents from: a load that comes later finds them read. Nothing is built, held
+    /// or reported; a document that cannot be read is refused again, with its message, by the load that asks for it.
+    /// </summary>
+    public void ReadAhead(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var library = Library;
+        Interlocked.Increment(ref _readsAhead);
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            try
+            {
+                state.Library.Load(state.Path);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // The load that needs it reads it again and says what is wrong.
+            }
+            finally
+            {
+                Interlocked.Decrement(ref state.Loader._readsAhead);
+            }
+        }, (Loader: this, Library: library, Path: path), preferLocal: false);
+    }
+
+    /// <summary>Like <see cref="ReadAhead(string)"/> for the document at a catalog address, which a <see cref="LoadAsync{T}"/> of it then finds read.</summary>
+    public void ReadAheadAddress(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        var library = Library;
+        var catalog = _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
+        Interlocked.Increment(ref _readsAhead);
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            try
+            {
+                if (state.Catalog.Value.TryResolve(state.Address, out var path))
+                    state.Library.Load(path);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // As above: the load of the address reports it.
+            }
+            finally
+            {
+                Interlocked.Decrement(ref state.Loader._readsAhead);
+            }
+        }, (Loader: this, Library: library, Catalog: catalog, Address: address), preferLocal: false);
+    }
+
+    /// <summary>
     /// Loads an asset document by content path now, on the calling (main) thread. Having no handle to release, it
     /// stays loaded for the run, so every call gives the same shared instance.
     /// </summary>
@@ -134,6 +187,8 @@ public sealed class AssetLoader : EngineService
             if (!handle.WorkerFinished)
                 return 0;
         }
+        if (Volatile.Read(ref _readsAhead) > 0)
+            return 0;
         foreach (var handle in _held)
         {
             if (handle.LoadedDocument is { } loaded)
