@@ -23,12 +23,16 @@ public static class Program
             configuration.Error = error;
 
         var parseResult = root.Parse(args);
-        // A mistyped option gets its error and a pointer to the help, not a page of help that buries the error.
-        if (parseResult.Action is ParseErrorAction refusal)
-            refusal.ShowHelp = false;
-        var exitCode = parseResult.Invoke(configuration);
-        if (parseResult.Errors.Count > 0)
+        // A mistyped option gets its error and a pointer to the help, not a page of help that buries the error, nor
+        // guesses at what was meant ("Did you mean -h").
+        if (parseResult.Action is ParseErrorAction)
+        {
+            foreach (var refusal in parseResult.Errors)
+                configuration.Error.WriteLine(refusal.Message);
+            configuration.Error.WriteLine();
             configuration.Error.WriteLine("Run with --help to see the options and commands.");
-        return exitCode;
+            return 1;
+        }
+        return parseResult.Invoke(configuration);
     }
 }
