@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine.Storage;
+using Varnok.Desktop.Tests.Docs;
 using Varnok.UI.SceneComponents;
 
 namespace Varnok.Desktop.Tests;
@@ -17,7 +18,7 @@ public sealed partial class BotOutputTests
     [Fact]
     public void The_readme_s_seeded_run_prints_its_example_line_on_stdout_and_nothing_but_notes_on_stderr()
     {
-        var readme = Regex.Replace(RepoFiles.Read("README.md"), @"\s+", " ");
+        var readme = Regex.Replace(File.ReadAllText(Path.Combine(RepositoryRoot.Find(), "README.md")), @"\s+", " ");
         var command = ReadmeBotCommand().Match(readme);
         Assert.True(command.Success, "the README shows the bot's command");
         var example = ReadmeExampleLine().Match(readme);

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Varnok.Desktop.Tests.Docs;
 
 namespace Varnok.Desktop.Tests;
 
@@ -11,7 +12,7 @@ public sealed partial class LevelsPageExampleTests
     [Fact]
     public void The_example_level_of_the_page_passes_content_check()
     {
-        var page = RepoFiles.Read(Path.Combine("docs", "levels.md"));
+        var page = File.ReadAllText(Path.Combine(RepositoryRoot.Find(), "docs", "levels.md"));
         var example = ExampleLevel().Match(page);
         Assert.True(example.Success, "docs/levels.md has a json block under 'A small complete level'");
         using var content = new TempFolder();
