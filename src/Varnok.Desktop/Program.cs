@@ -23,14 +23,10 @@ public static class Program
             configuration.Error = error;
 
         var parseResult = root.Parse(args);
-        // A mistyped option gets its error and a pointer to the help, not a page of help that buries the error, nor
-        // guesses at what was meant ("Did you mean -h").
+        // A mistyped option gets its error and a pointer to the help, not a page of help that buries the error.
         if (parseResult.Action is ParseErrorAction)
         {
-            foreach (var refusal in parseResult.Errors)
-                configuration.Error.WriteLine(refusal.Message);
-            configuration.Error.WriteLine();
-            configuration.Error.WriteLine("Run with --help to see the options and commands.");
+            Refusal.Write(parseResult, configuration.Error);
             return 1;
         }
         return parseResult.Invoke(configuration);

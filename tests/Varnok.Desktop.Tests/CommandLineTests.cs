@@ -63,10 +63,11 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--headless --frames 3 --bot x", "Unrecognized command or argument 'x'.")]
+    [InlineData("--frams 3", "'--frams' was not matched. Did you mean one of the following?\n--frames\nUnrecognized command or argument '--frams'.\nUnrecognized command or argument '3'.")]
     [InlineData("stress write /tmp/x --stacks many", "--stacks must be a whole number, not 'many'.")]
     [InlineData("stress write /tmp/x --robbers 2.5", "--robbers must be a whole number, not '2.5'.")]
     [InlineData("stress write /tmp/x --hazards 9999999999", "--hazards must be a whole number between -2147483648 and 2147483647, not 9999999999.")]
-    public void Every_refusal_is_said_in_words_without_guesses_or_type_names(string line, string message)
+    public void Every_refusal_is_said_in_words_guessing_only_at_mistyped_options(string line, string message)
     {
         var output = new StringWriter();
         var error = new StringWriter();
