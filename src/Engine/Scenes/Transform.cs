@@ -24,6 +24,8 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    internal List<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -208,6 +210,8 @@ public sealed class Transform
         var wasActive = SceneObject.ActiveInHierarchy;
         // A child taken out to the root stays in its former root's scene (kept across loads or not).
         var scene = SceneObject.Scene;
+        var scenes = SceneObject.Engine.Scenes;
+        scenes.LeaveFrameOrder(SceneObject);
 
         if (Parent is null)
             SceneObject.Engine.Scenes.RemoveRoot(SceneObject);
@@ -232,7 +236,8 @@ public sealed class Transform
         }
 
         MarkDirty();
-        SceneObject.Engine.Scenes.HierarchyChanged();
+        scenes.HierarchyChanged();
+        scenes.JoinFrameOrder(SceneObject);
         SceneObject.OnHierarchyActiveChanged(wasActive);
     }
 
@@ -243,9 +248,12 @@ public sealed class Transform
             SceneObject.Engine.Scenes.SetRootIndex(SceneObject, index);
             return;
         }
+        var scenes = SceneObject.Engine.Scenes;
+        scenes.LeaveFrameOrder(SceneObject);
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
-        SceneObject.Engine.Scenes.HierarchyChanged();
+        scenes.HierarchyChanged();
+        scenes.JoinFrameOrder(SceneObject);
     }
 
     public Transform? Find(string name)

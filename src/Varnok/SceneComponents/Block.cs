@@ -32,8 +32,6 @@ public sealed class Block : ViewElement
     private EcsWorld? _world;
     private Entity _entity;
 
-    private static readonly List<BlockStorage> StorageBuffer = [];
-
     /// <summary>The block's home stack.</summary>
     public Stack? Home => _parent;
 
@@ -55,6 +53,10 @@ public sealed class Block : ViewElement
     }
 
     public void Init(Stack parent) => _parent = parent;
+
+    protected override void Awake() => Engine.Scenes.Registry<Block>().Add(this);
+
+    protected override void OnDestroy() => Engine.Scenes.Registry<Block>().Remove(this);
 
     public void Respawn()
     {
@@ -86,7 +88,7 @@ public sealed class Block : ViewElement
         IsShrinking = true;
         Engine.Sounds.Play(SoundEffect.Drop);
         if (DropParticlesTemplate is { IsDestroyed: false } puff)
-            Engine.Scenes.Instantiate(puff.SceneObject, Transform.Position, Quaternion.Identity);
+            Engine.Scenes.Pool.Spawn(puff.SceneObject, Transform.Position, Quaternion.Identity);
         Tween.Scale(Transform, Vector3.Zero, DropShrinkSeconds).OnComplete(this, static block => block.Respawn());
     }
 
@@ -95,7 +97,7 @@ public sealed class Block : ViewElement
         if (VibroSettings.VibroEnabled)
             Engine.Haptics.LightImpact();
         if (DollarsParticlesTemplate is { IsDestroyed: false } particles)
-            Engine.Scenes.Instantiate(particles.SceneObject, Transform.Position, Quaternion.Identity);
+            Engine.Scenes.Pool.Spawn(particles.SceneObject, Transform.Position, Quaternion.Identity);
         if (_entity.IsAlive())
             _entity.Get<DeliveredTag>();
         var storage = FindClosestStorage(Transform.Position);
@@ -107,24 +109,6 @@ public sealed class Block : ViewElement
     }
 
     /// <summary>The storage nearest to <paramref name="origin"/> that can take blocks; the first of equal distances.</summary>
-    private BlockStorage? FindClosestStorage(Vector3 origin)
-    {
-        StorageBuffer.Clear();
-        Engine.Scenes.FindAll(StorageBuffer);
-        BlockStorage? closest = null;
-        var best = float.MaxValue;
-        foreach (var storage in StorageBuffer)
-        {
-            if (!storage.CanTakeBlocks)
-                continue;
-            var distance = Vector3.Distance(storage.Transform.Position, origin);
-            if (distance < best)
-            {
-                best = distance;
-                closest = storage;
-            }
-        }
-        StorageBuffer.Clear();
-        return closest;
-    }
+    private BlockStorage? FindClosestStorage(Vector3 origin) =>
+        Nearest.Of(Engine.Scenes.Registry<BlockStorage>(), origin, static storage => storage.CanTakeBlocks);
 }

@@ -18,6 +18,7 @@ public sealed class DropBlocksSystem : IEcsRunSystem
             robber.CarryingBlocks = null;
             foreach (var block in blocks)
                 block.Drop();
+            SceneComponents.Stack.ReturnHandOver(blocks);
         }
     }
 }
