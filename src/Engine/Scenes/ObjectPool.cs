@@ -4,14 +4,16 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// Copies of templates made again and again during play (effects, curve copies) without allocating: a pooled copy
-/// that is destroyed is parked instead, inactive where it stands, at the end of the frame, and the next copy of its
-/// template wakes it again. Its components set themselves up again in <c>OnEnable</c>, as a fresh copy would in its
-/// first one. A copy whose template has gone is destroyed for real, and so are the parked ones.
+/// that is destroyed is parked instead at the end of the frame, inactive, at the root of its scene (so that it outlives
+/// the level it served), and the next copy of its template wakes it again. Its components set themselves up again in
+/// <c>OnEnable</c>, as a fresh copy would in its first one. A copy whose template object has gone is destroyed for
+/// real, and so are the parked ones; a scene load takes them all. The key of a pool is the template object, or any
+/// object that stands for a kind of copy its callers make themselves (every curve copy is alike, whatever its source).
 /// </summary>
 public sealed class ObjectPool
 {
     private readonly SceneManager _scenes;
-    private readonly Dictionary<SceneObject, Stack<SceneObject>> _parked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, Stack<SceneObject>> _parked = new(ReferenceEqualityComparer.Instance);
 
     internal ObjectPool(SceneManager scenes) => _scenes = scenes;
 
@@ -48,7 +50,7 @@ public sealed class ObjectPool
     /// A parked copy made for <paramref name="key"/>, still inactive, for callers that make and set up their own copies
     /// (and activate them when done); null when none is parked.
     /// </summary>
-    public SceneObject? Take(SceneObject key)
+    public SceneObject? Take(object key)
     {
         if (!_parked.TryGetValue(key, out var stack))
             return null;
@@ -63,7 +65,7 @@ public sealed class ObjectPool
     }
 
     /// <summary>From now on, destroying <paramref name="copy"/> parks it for the next copy of <paramref name="key"/>.</summary>
-    public void Track(SceneObject copy, SceneObject key)
+    public void Track(SceneObject copy, object key)
     {
         copy.PoolKey = key;
         if (_parked.ContainsKey(key))
@@ -75,20 +77,23 @@ public sealed class ObjectPool
 
     internal bool TryPark(SceneObject copy)
     {
-        if (copy.PoolKey is not { IsDestroyed: false } key || copy.IsDestroyed || !_parked.TryGetValue(key, out var stack))
+        if (copy.PoolKey is not { } key || IsGone(key) || copy.IsDestroyed || !_parked.TryGetValue(key, out var stack))
             return false;
         copy.IsMarkedForDestroy = false;
         copy.IsParked = true;
         copy.SetActive(false);
+        copy.Transform.SetParent(null, keepWorld: false);
         stack.Push(copy);
         return true;
     }
+
+    private static bool IsGone(object key) => key is SceneObject { IsDestroyed: true };
 
     private void DropGoneTemplates()
     {
         foreach (var (key, stack) in _parked)
         {
-            if (!key.IsDestroyed)
+            if (!IsGone(key))
                 continue;
             foreach (var copy in stack)
             {

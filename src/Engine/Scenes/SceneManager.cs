@@ -181,7 +181,12 @@ public sealed partial class SceneManager
         _componentWalk.RemoveRange(first, end - first);
         (first, end) = SnapshotChildren(sceneObject);
         for (var i = first; i < end; i++)
-            DestroyTree(_childWalk[i].SceneObject, callOnDestroy);
+        {
+            // A pooled copy under an object that goes (a curve copy under its level's stack) goes back to its pool.
+            var child = _childWalk[i].SceneObject;
+            if (_pool is null || !_pool.TryPark(child))
+                DestroyTree(child, callOnDestroy);
+        }
         _childWalk.RemoveRange(first, end - first);
         sceneObject.IsDestroyed = true;
     }

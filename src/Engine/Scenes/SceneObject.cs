@@ -50,7 +50,7 @@ public sealed class SceneObject
     internal bool IsBeingDestroyed { get; set; }
 
     /// <summary>The template this object is a pooled copy of (see <see cref="ObjectPool"/>); destroying it parks it instead.</summary>
-    internal SceneObject? PoolKey { get; set; }
+    internal object? PoolKey { get; set; }
 
     /// <summary>True while the object waits, inactive, in its pool.</summary>
     public bool IsParked { get; internal set; }

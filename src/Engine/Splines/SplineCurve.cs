@@ -19,6 +19,11 @@ public sealed class SplineCurve : Component
 
     private static readonly Color DebugColor = new(1f, 0.85f, 0.1f);
 
+    // Every copy is alike whatever its source: one pool serves them all.
+    private static readonly object CopyPoolKey = new();
+
+    private const string CopyName = "Curve (copy)";
+
     /// <summary>Draw the curve as thin lines in the debug view every frame.</summary>
     public bool DrawDebug;
 
@@ -92,17 +97,17 @@ public sealed class SplineCurve : Component
     /// <summary>
     /// A scene object under <paramref name="parent"/> holding a copy of this curve, placed so that its points stay
     /// where they are in the world. The copy's points are its own to edit. Copies are pooled: destroying one parks it
-    /// for the next copy of this curve, which reuses its object, its point list and its <see cref="Sampler"/>.
+    /// for the next copy of any curve, which reuses its object, its point list and its <see cref="Sampler"/>.
     /// </summary>
     public SplineCurve Copy(Transform? parent)
     {
         var pool = Engine.Scenes.Pool;
-        var copyObject = pool.Take(SceneObject);
+        var copyObject = pool.Take(CopyPoolKey);
         SplineCurve copy;
         if (copyObject is null)
         {
-            copyObject = new SceneObject(Engine, SceneObject.Name + " (copy)", parent: null, active: false);
-            pool.Track(copyObject, SceneObject);
+            copyObject = new SceneObject(Engine, CopyName, parent: null, active: false);
+            pool.Track(copyObject, CopyPoolKey);
             copy = copyObject.AddComponent<SplineCurve>();
         }
         else

@@ -25,9 +25,6 @@ public sealed class Stack : Component, ICurveDoubleDestination
     private Action<Entity>? _onCameBack;
     private Action<Entity>? _onArrived;
 
-    // The arrays of blocks handed to robbers, back from their way home or their drop, for the next hand-over.
-    private readonly List<Block[]> _handOvers = [];
-
     public int Count => _count;
 
     public IReadOnlyList<Block> Blocks => _blocks;
@@ -105,7 +102,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
         Engine.Sounds.Play(SoundEffect.PickUp);
         entity.Get<Carrying>();
         var n = Math.Clamp(Math.Min(robber.Strength, _count), 0, _blocks.Count);
-        var taken = HandOver(n);
+        var taken = Engine.Service<HandOverArrays>().Take(n);
         for (var i = 0; i < n; i++)
             taken[i] = _blocks[i];
         _count -= n;
@@ -114,37 +111,6 @@ public sealed class Stack : Component, ICurveDoubleDestination
         if (_count <= 0)
             _available = false;
     }
-
-    private Block[] HandOver(int count)
-    {
-        if (count == 0)
-            return [];
-        for (var i = 0; i < _handOvers.Count; i++)
-        {
-            var array = _handOvers[i];
-            if (array.Length == count)
-            {
-                _handOvers.RemoveAt(i);
-                return array;
-            }
-        }
-        return new Block[count];
-    }
-
-    /// <summary>
-    /// Takes back an array of blocks this stack handed over, once nothing holds it any more (the robber delivered,
-    /// dropped or lost its blocks), for a later hand-over of the same size.
-    /// </summary>
-    public static void ReturnHandOver(Block[] blocks)
-    {
-        if (blocks.Length == 0 || blocks[0].Home is not { } home || home._handOvers.Count >= HandOversKept)
-            return;
-        Array.Clear(blocks);
-        home._handOvers.Add(blocks);
-    }
-
-    // More than the robbers that can be away at once, so that steady play finds one; fewer than would hold memory.
-    private const int HandOversKept = 32;
 
     public void SendBack(ref CurveMover mover)
     {
@@ -172,7 +138,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
                     block.OnDelivered();
                 if (blocks.Length > 0)
                     Engine.Sounds.Play(SoundEffect.Delivery);
-                ReturnHandOver(blocks);
+                Engine.Service<HandOverArrays>().Return(blocks);
             }
         }
         if (entity.Has<CurveMover>() && entity.Get<CurveMover>().Curve is { IsDestroyed: false } curve)

@@ -7,6 +7,7 @@ namespace Varnok.Systems.Effectors;
 public sealed class DropBlocksSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Robber, DropBlocksSignal> _filter = null!;
+    private readonly Engine.EngineContext _engine = null!;
 
     public void Run()
     {
@@ -18,7 +19,7 @@ public sealed class DropBlocksSystem : IEcsRunSystem
             robber.CarryingBlocks = null;
             foreach (var block in blocks)
                 block.Drop();
-            SceneComponents.Stack.ReturnHandOver(blocks);
+            _engine.Service<SceneComponents.HandOverArrays>().Return(blocks);
         }
     }
 }
