@@ -32,6 +32,10 @@ public sealed class Block : ViewElement
     private EcsWorld? _world;
     private Entity _entity;
 
+    // Marks of the rules' checks (GameInvariants): the last check that found the block on a stack, in a robber's hands.
+    internal int OnStackMark;
+    internal int InHandsMark;
+
     /// <summary>The block's home stack.</summary>
     public Stack? Home => _parent;
 
