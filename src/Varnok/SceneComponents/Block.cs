@@ -54,6 +54,8 @@ public sealed class Block : ViewElement
         _entity = entity;
         entity.Get<BlockTag>();
         entity.Get<LevelEntityTag>();
+        // Room for every block of the level to be delivered, so that deliveries in play allocate nothing.
+        world.Reserve<DeliveredTag>(world.GetFilter<EcsFilter<BlockTag>>().GetEntitiesCount());
     }
 
     public void Init(Stack parent) => _parent = parent;

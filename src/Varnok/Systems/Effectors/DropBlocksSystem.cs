@@ -11,9 +11,9 @@ public sealed class DropBlocksSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var robber = ref _filter.Get1(i);
+            ref var robber = ref row.Item1;
             if (robber.CarryingBlocks is not { } blocks)
                 continue;
             robber.CarryingBlocks = null;

@@ -17,13 +17,13 @@ public sealed class MoveToPointSystem : IEcsRunSystem
     public void Run()
     {
         var delta = _timeService.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var move = ref _filter.Get1(i);
+            ref var move = ref row.Item1;
             if (!move.IsMoving)
                 continue;
-            var entity = _filter.GetEntity(i);
-            var transform = _filter.Get2(i).Transform;
+            var entity = row.Entity;
+            var transform = row.Item2.Transform;
             var toDestination = move.DestinationPoint - transform.Position;
             var step = move.Speed * delta;
             if (entity.Has<Carrying>())

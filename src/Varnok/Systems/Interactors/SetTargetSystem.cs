@@ -27,8 +27,8 @@ public sealed class SetTargetSystem(IPathFinder pathFinder) : IEcsRunSystem
     public void Run()
     {
         Core();
-        foreach (var i in _eventFilter)
-            _eventFilter.GetEntity(i).Destroy();
+        foreach (var row in _eventFilter.Rows)
+            row.Entity.Destroy();
     }
 
     private void Core()
@@ -54,11 +54,11 @@ public sealed class SetTargetSystem(IPathFinder pathFinder) : IEcsRunSystem
 
     private void SendRobberByCurve(ICurveDestination destination)
     {
-        foreach (var i in _robberFilter)
+        foreach (var row in _robberFilter.Rows)
         {
-            ref var robber = ref _robberFilter.Get1(i);
-            var transform = _robberFilter.Get3(i).Transform;
-            var entity = _robberFilter.GetEntity(i);
+            ref var robber = ref row.Item1;
+            var transform = row.Item3.Transform;
+            var entity = row.Entity;
             var start = transform.Position;
 
             var copy = destination.GetCurve().Copy(destination.GetTransform());
