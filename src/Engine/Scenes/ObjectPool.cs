@@ -77,6 +77,9 @@ public sealed class ObjectPool
 
     internal bool TryPark(SceneObject copy)
     {
+        // Marked itself and parked already with the object it stood under, in the same frame.
+        if (copy.IsParked)
+            return true;
         if (copy.PoolKey is not { } key || IsGone(key) || copy.IsDestroyed || !_parked.TryGetValue(key, out var stack))
             return false;
         copy.IsMarkedForDestroy = false;

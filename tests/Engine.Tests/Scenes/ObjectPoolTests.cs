@@ -84,6 +84,29 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void A_copy_under_an_object_that_goes_is_parked_once_even_when_it_was_destroyed_too()
+    {
+        var (host, template) = Rig();
+        using var _ = host;
+        var pool = host.Engine.Scenes.Pool;
+        var level = host.Engine.Scenes.CreateObject("level");
+        var kept = pool.Spawn(template, Vector3.Zero, Quaternion.Identity, level.Transform);
+        var ended = pool.Spawn(template, Vector3.Zero, Quaternion.Identity, level.Transform);
+        level.Destroy();
+        ended.Destroy();
+        host.Step();
+
+        Assert.True(level.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.True(kept.IsParked);
+        Assert.Null(kept.Transform.Parent);
+        Assert.Equal(2, pool.ParkedCount);
+        var a = pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var b = pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(a, b);
+    }
+
+    [Fact]
     public void Spawning_and_ending_copies_allocates_nothing_once_warm()
     {
         var (host, template) = Rig();
