@@ -35,6 +35,10 @@ public abstract class Component : IRoutineOwner
 
     internal long LateUpdatedFrame { get; set; } = -1;
 
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
+
+    private ComponentTypeInfo? _typeInfo;
+
     /// <summary>Whether this component takes part in the frame; turning it off calls <see cref="OnDisable"/>.</summary>
     public bool Enabled
     {

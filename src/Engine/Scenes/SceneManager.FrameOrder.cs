@@ -25,7 +25,7 @@ public sealed partial class SceneManager
         }
     }
 
-    private static bool HasFrameCallbacks(Component component) => ComponentTypeInfo.Of(component.GetType()).HasFrameCallbacks;
+    private static bool HasFrameCallbacks(Component component) => component.TypeInfo.HasFrameCallbacks;
 
     /// <summary>Takes the tree of <paramref name="sceneObject"/> out of the order; call before the change.</summary>
     internal void LeaveFrameOrder(SceneObject sceneObject)

@@ -248,7 +248,9 @@ public sealed partial class SceneManager
         for (_passIndex = 0; _passIndex < _frameOrder.Count; _passIndex++)
         {
             var component = _frameOrder[_passIndex];
-            if (component.HasStarted && component.IsActiveAndEnabled && component.UpdatedFrame != frame)
+            // A component that overrides only LateUpdate costs this pass a type check, not a call. The order holds only
+            // components on objects active up to their root, so enabled and alive is enough.
+            if (component.TypeInfo.HasUpdate && component.HasStarted && component.Enabled && !component.IsDestroyed && component.UpdatedFrame != frame)
             {
                 component.UpdatedFrame = frame;
                 component.Call(static c => c.Update());
@@ -263,7 +265,7 @@ public sealed partial class SceneManager
         for (_passIndex = 0; _passIndex < _frameOrder.Count; _passIndex++)
         {
             var component = _frameOrder[_passIndex];
-            if (component.HasStarted && component.IsActiveAndEnabled && component.LateUpdatedFrame != frame)
+            if (component.TypeInfo.HasLateUpdate && component.HasStarted && component.Enabled && !component.IsDestroyed && component.LateUpdatedFrame != frame)
             {
                 component.LateUpdatedFrame = frame;
                 component.Call(static c => c.LateUpdate());
