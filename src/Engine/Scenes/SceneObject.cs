@@ -27,7 +27,20 @@ public sealed class SceneObject
 
     public EngineContext Engine { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value)
+                return;
+            _name = value;
+            // Set before the transform exists, in the constructor.
+            Transform?.StructureChanged();
+        }
+    }
+
+    private string _name = "";
 
     public int Layer { get; set; }
 
@@ -93,6 +106,7 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         _components.Add(component);
+        Transform.StructureChanged();
         Engine.Scenes.JoinFrameOrder(component);
         Engine.Scenes.HierarchyChanged();
         return component;
@@ -110,6 +124,7 @@ public sealed class SceneObject
     {
         Engine.Scenes.LeaveFrameOrder(component);
         _components.Remove(component);
+        Transform.StructureChanged();
         Engine.Scenes.HierarchyChanged();
     }
 

@@ -26,6 +26,20 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>
+    /// Changes whenever this object's tree changes shape below or at it: children come, go or move, a component is added
+    /// or removed, an object in it is renamed. What binds to objects in its tree by path checks it, not every change of
+    /// the whole scene.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    /// <summary>Bumps <see cref="StructureVersion"/> of this transform and of every ancestor.</summary>
+    internal void StructureChanged()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            t.StructureVersion++;
+    }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -212,6 +226,7 @@ public sealed class Transform
         var scene = SceneObject.Scene;
         var scenes = SceneObject.Engine.Scenes;
         scenes.LeaveFrameOrder(SceneObject);
+        Parent?.StructureChanged();
 
         if (Parent is null)
             SceneObject.Engine.Scenes.RemoveRoot(SceneObject);
@@ -236,6 +251,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        StructureChanged();
         scenes.HierarchyChanged();
         scenes.JoinFrameOrder(SceneObject);
         SceneObject.OnHierarchyActiveChanged(wasActive);
@@ -252,6 +268,7 @@ public sealed class Transform
         scenes.LeaveFrameOrder(SceneObject);
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.StructureChanged();
         scenes.HierarchyChanged();
         scenes.JoinFrameOrder(SceneObject);
     }
@@ -269,6 +286,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
+        Parent?.StructureChanged();
     }
 
     private void MarkDirty()
