@@ -35,6 +35,9 @@ public sealed class GameStartup : IDisposable
 
     public ISettingsStore Settings { get; }
 
+    /// <summary>The engine <see cref="TryPrepare"/> prepared; null before.</summary>
+    public EngineContext? Engine { get; private set; }
+
     /// <summary>
     /// After the first frame: whether the scene asked for in <see cref="TryPrepare"/> failed to load (the log says
     /// why). Such a run has not started; it stops and exits non-zero.
@@ -72,7 +75,7 @@ public sealed class GameStartup : IDisposable
         try
         {
             var settings = new SqliteSettingsStore(settingsPath);
-            Log.Info($"Varnok starting; data folder {dataFolder}");
+            Log.Info($"{GameInfo.Name} {GameInfo.Version} starting; data folder {dataFolder}");
             return new GameStartup(dataFolder, contentRoot, consoleSink, fileSink, settings);
         }
         catch (Exception exception)
@@ -94,7 +97,9 @@ public sealed class GameStartup : IDisposable
     /// </summary>
     public bool TryPrepare(EngineContext engine, int scene)
     {
+        Engine = engine;
         engine.DataFolder = DataFolder;
+        engine.Version = GameInfo.Version;
         engine.Settings = Settings;
         if (ContentRoot is not null)
             engine.ContentRoot = ContentRoot;
@@ -131,7 +136,7 @@ public sealed class GameStartup : IDisposable
         var folder = dataDirOverride is null ? null : Path.GetFullPath(dataDirOverride);
         try
         {
-            return Path.GetFullPath(Engine.Storage.DataFolder.Resolve(folder));
+            return Path.GetFullPath(global::Engine.Storage.DataFolder.Resolve(folder, GameInfo.Name));
         }
         catch (DirectoryNotFoundException exception) when (folder is null)
         {
