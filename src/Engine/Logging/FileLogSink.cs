@@ -1,7 +1,7 @@
 namespace Engine.Logging;
 
 /// <summary>
-/// Appends entries, tags stripped, to a log file (the data folder's <c>varnok.log</c> on the desktop). A file
+/// Appends entries, tags stripped, to a log file (on the desktop, the log in the data folder). A file
 /// that grows past <see cref="MaxBytes"/> is moved aside to <see cref="OldPath"/> (replacing the one before) and
 /// a fresh one begins, so that an error repeated every frame cannot fill the disk. A fresh file begins with
 /// <see cref="FirstLine"/>, so that every log file says which program wrote it.
@@ -29,7 +29,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    /// <summary>Where the previous, full log goes: <c>varnok.old.log</c> beside <c>varnok.log</c>.</summary>
+    /// <summary>Where the previous, full log goes: <c>game.old.log</c> beside <c>game.log</c>.</summary>
     public string OldPath { get; }
 
     public long MaxBytes { get; }
