@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 
+using Varnok.Desktop.Tests.Docs;
+
 namespace Varnok.Desktop.Tests.Repository;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace Varnok.Desktop.Tests.Repository;
 /// </summary>
 public sealed partial class LayerTests
 {
+    private static readonly string Root = RepositoryRoot.Find();
+
     [GeneratedRegex(@"varnok|robber|claw|electrocut|quillet|\bVRN", RegexOptions.IgnoreCase)]
     private static partial Regex GameWords();
 
@@ -17,7 +21,7 @@ public sealed partial class LayerTests
     public void The_engine_layers_name_nothing_of_the_game(string folder)
     {
         var hits = new List<string>();
-        foreach (var file in RepoRoot.SourceFiles(folder))
+        foreach (var file in SourceFiles(folder))
         {
             if (SoundNamesStillInTheEngine(file))
                 continue;
@@ -25,7 +29,7 @@ public sealed partial class LayerTests
             for (var i = 0; i < lines.Length; i++)
             {
                 if (GameWords().IsMatch(lines[i]))
-                    hits.Add($"{Path.GetRelativePath(RepoRoot.Path, file)}:{i + 1}: {lines[i].Trim()}");
+                    hits.Add($"{Path.GetRelativePath(Root, file)}:{i + 1}: {lines[i].Trim()}");
             }
         }
 
@@ -43,9 +47,9 @@ public sealed partial class LayerTests
     [MemberData(nameof(LowerFolders))]
     public void A_lower_folder_uses_nothing_above_it(string folder, string above)
     {
-        var uses = RepoRoot.SourceFiles(folder)
+        var uses = SourceFiles(folder)
             .SelectMany(file => File.ReadLines(file).Where(line => Regex.IsMatch(line, above))
-                .Select(line => $"{Path.GetRelativePath(RepoRoot.Path, file)}: {line.Trim()}"))
+                .Select(line => $"{Path.GetRelativePath(Root, file)}: {line.Trim()}"))
             .ToArray();
 
         Assert.True(uses.Length == 0, $"{folder} uses what is above it:\n" + string.Join('\n', uses));
@@ -55,6 +59,12 @@ public sealed partial class LayerTests
     // game register its own sounds; until that has landed, only the audio folder's files that still list them wait.
     private static bool SoundNamesStillInTheEngine(string file) =>
         file.Contains($"{Path.DirectorySeparatorChar}Engine{Path.DirectorySeparatorChar}Audio{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-        && File.Exists(RepoRoot.File("src/Engine/Audio/SoundEffect.cs"))
-        && File.ReadAllText(RepoRoot.File("src/Engine/Audio/SoundEffect.cs")).Contains("ClawThrust", StringComparison.Ordinal);
+        && File.Exists(Path.Combine(Root, "src/Engine/Audio/SoundEffect.cs"))
+        && File.ReadAllText(Path.Combine(Root, "src/Engine/Audio/SoundEffect.cs")).Contains("ClawThrust", StringComparison.Ordinal);
+
+    // The C# files under a folder of the checkout, build output left out.
+    private static IEnumerable<string> SourceFiles(string folder) =>
+        Directory.EnumerateFiles(Path.Combine(Root, folder), "*.cs", SearchOption.AllDirectories)
+            .Where(static file => !file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && !file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
 }

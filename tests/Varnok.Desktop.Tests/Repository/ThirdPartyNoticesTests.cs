@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+using Varnok.Desktop.Tests.Docs;
+
 namespace Varnok.Desktop.Tests.Repository;
 
 /// <summary>
@@ -8,10 +10,12 @@ namespace Varnok.Desktop.Tests.Repository;
 /// </summary>
 public sealed class ThirdPartyNoticesTests
 {
+    private static readonly string Root = RepositoryRoot.Find();
+
     [Fact]
     public void Every_package_the_game_ships_is_listed_with_its_version()
     {
-        var notices = File.ReadAllText(RepoRoot.File("THIRD-PARTY-NOTICES.md"));
+        var notices = File.ReadAllText(Path.Combine(Root, "THIRD-PARTY-NOTICES.md"));
         var shipped = ShippedPackages();
 
         Assert.Contains(shipped, package => package.Name == "Raylib-cs");
@@ -25,7 +29,7 @@ public sealed class ThirdPartyNoticesTests
     [Fact]
     public void The_project_is_under_the_MIT_licence()
     {
-        var licence = File.ReadAllText(RepoRoot.File("LICENSE"));
+        var licence = File.ReadAllText(Path.Combine(Root, "LICENSE"));
 
         Assert.StartsWith("MIT License", licence);
         Assert.Contains("THE SOFTWARE IS PROVIDED \"AS IS\"", licence);
