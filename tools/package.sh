@@ -37,6 +37,23 @@ dotnet publish "$project" -c Release -r "$rid" --self-contained -o "$work/publis
 runtime=$(dotnet msbuild "$project" -getProperty:BundledNETCoreAppPackageVersion)
 packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: //')
 cp "$packages/microsoft.netcore.app.runtime.$rid/$runtime/THIRD-PARTY-NOTICES.TXT" "$work/dotnet-THIRD-PARTY-NOTICES.txt"
+# A big-endian 32-bit number, as bytes.
+be32() {
+  local n=$1
+  printf "\\$(printf %03o $(((n >> 24) & 255)))\\$(printf %03o $(((n >> 16) & 255)))\\$(printf %03o $(((n >> 8) & 255)))\\$(printf %03o $((n & 255)))"
+}
+
+# The macOS icon file: an "icns" container holding the 256 x 256 PNG as its "ic08" entry.
+icns() {
+  local size
+  size=$(wc -c <"$1")
+  printf icns
+  be32 $((size + 16))
+  printf ic08
+  be32 $((size + 8))
+  cat "$1"
+}
+
 docs=(LICENSE THIRD-PARTY-NOTICES.md CHANGELOG.md "$work/dotnet-THIRD-PARTY-NOTICES.txt")
 mkdir -p dist "$work/$name"
 case "$rid" in
@@ -62,7 +79,7 @@ case "$rid" in
     mkdir -p "$app/MacOS" "$app/Resources"
     cp -R "$work/publish/." "$app/MacOS/"
     mv "$app/MacOS/Varnok.Desktop" "$app/MacOS/varnok"
-    cp "$app/MacOS/varnok.png" "$app/Resources/varnok.png"
+    icns "$app/MacOS/varnok.png" >"$app/Resources/varnok.icns"
     sed "s/@VERSION@/$version/g" tools/package/Info.plist >"$app/Info.plist"
     cp "${docs[@]}" "$work/$name/"
     archive="dist/$name.zip"

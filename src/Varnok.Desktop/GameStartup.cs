@@ -58,7 +58,8 @@ public sealed class GameStartup : IDisposable
         FileLogSink fileSink;
         try
         {
-            fileSink = new FileLogSink(logPath);
+            // A log begun after the last one was moved aside says which version writes it, as every run's first line does.
+            fileSink = new FileLogSink(logPath, firstLine: $"{GameInfo.Name} {GameInfo.Version}; the earlier lines are in {Path.GetFileName(Path.ChangeExtension(logPath, ".old.log"))}");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
