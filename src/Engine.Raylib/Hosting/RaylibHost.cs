@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Devices;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Devices;
@@ -161,10 +162,6 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         if (_closeRequested || Engine.IsQuitRequested || Raylib_cs.Raylib.WindowShouldClose())
             return false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
-            ToggleFullScreen();
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3))
-            DebugOverlay.Toggle();
         TrackWindow();
         var realFrameTime = Raylib_cs.Raylib.GetFrameTime();
         // The first frame has no previous one to measure from.
@@ -180,6 +177,11 @@ public sealed unsafe class RaylibHost : IDisposable
         var started = debug?.FrameStarted() ?? 0;
         Engine.RunFrame(frameTime);
         debug?.Updated(started);
+        // Read from the engine's input, which counts presses shorter than a frame.
+        if (Engine.Input.WasKeyPressed(Key.F11))
+            ToggleFullScreen();
+        if (Engine.Input.WasKeyPressed(Key.F3))
+            DebugOverlay.Toggle();
         Haptics.Advance(frameTime);
         Raylib_cs.Raylib.BeginDrawing();
         var drawStarted = debug is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
