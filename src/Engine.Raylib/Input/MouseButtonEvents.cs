@@ -30,6 +30,8 @@ internal static unsafe class MouseButtonEvents
         try
         {
             IsAvailable = Install();
+            if (!IsAvailable)
+                Log.Info("Clicks quicker than a frame may be missed: the window library's button events are out of reach.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {

@@ -34,11 +34,16 @@ public sealed class RaylibInput : IInputSource
     ];
 
     private readonly bool[] _mouseEvents = new bool[64];
-
-    public RaylibInput() => MouseButtonEvents.TryInstall();
+    private bool _installed;
 
     public void Poll(InputState input)
     {
+        // Once the window is open: the callback goes on the window's own context.
+        if (!_installed)
+        {
+            MouseButtonEvents.TryInstall();
+            _installed = true;
+        }
         input.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         PollPointer(input);
         PollKeys(input);
