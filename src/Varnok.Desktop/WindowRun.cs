@@ -33,7 +33,9 @@ internal static class WindowRun
         using (host)
         {
             using var ui = Engine.Raylib.UI.UIRenderer.Attach(host);
-            _ = new AudioSettings(engine.Settings, host.Sounds);
+            Audio.GameSounds.LoadInto(host.Sounds);
+            Audio.GameMusic.LoadInto(host.Music);
+            _ = new AudioSettings(engine.Settings, host.Sounds, host.Music);
             using var marks = GameDebugMarks.Attach(host);
             stop.OnStop(host.RequestClose);
             var bot = Bot.BotSetup.Attach(engine, options);

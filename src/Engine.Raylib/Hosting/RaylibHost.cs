@@ -80,6 +80,8 @@ public sealed unsafe class RaylibHost : IDisposable
         // After the tone, which opens the sound device for itself; the effects share it.
         Sounds = options.Sound ? RaylibSoundPlayer.Open() : new SilentSoundPlayer();
         engine.Sounds = Sounds;
+        Music = new MusicMixer(options.Sound ? RaylibMusicOutput.TryOpen() : null);
+        engine.Music = Music;
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _tone is null ? null : _tone.Play);
         engine.Haptics = Haptics;
         engine.InputSource = Input;
@@ -98,6 +100,9 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>The game's sound effects: on the sound device, or silent without one or with <see cref="RaylibHostOptions.Sound"/> off.</summary>
     public ISoundPlayer Sounds { get; }
+
+    /// <summary>The game's music: on the sound device, or kept silently without one.</summary>
+    public MusicMixer Music { get; }
 
     /// <summary>The debug view, toggled by F3; off at first.</summary>
     public DebugOverlay DebugOverlay { get; }
@@ -315,7 +320,9 @@ public sealed unsafe class RaylibHost : IDisposable
         // The engine may outlive the window: what was added to it for drawing goes with the window.
         _particles.Dispose();
         Renderer.Dispose();
-        // Before the tone, which closes the sound device the effects play on.
+        // Before the tone, which closes the sound device the effects and the music play on.
+        Engine.Music = new MusicMixer();
+        Music.Dispose();
         (Sounds as IDisposable)?.Dispose();
         _tone?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
