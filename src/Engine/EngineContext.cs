@@ -48,6 +48,9 @@ public sealed class EngineContext : IDisposable
     /// <summary>The game's music, advanced by real time every frame; silent unless a host with a sound device sets its own.</summary>
     public Engine.Audio.MusicMixer Music { get; set; } = new();
 
+    /// <summary>The window's full-screen switch; null without a window.</summary>
+    public Engine.Hosting.IWindowMode? Window { get; set; }
+
     /// <summary>The wall clock (date and time of day); tests set one of their own.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

@@ -19,7 +19,7 @@ namespace Engine.Raylib.Hosting;
 /// (<see cref="EngineContext.RequestQuit"/>).
 /// One host at a time: raylib has a single window.
 /// </summary>
-public sealed unsafe class RaylibHost : IDisposable
+public sealed unsafe class RaylibHost : IDisposable, Engine.Hosting.IWindowMode
 {
     private static int _open;
     private readonly HapticTone? _tone;
@@ -85,6 +85,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _tone is null ? null : _tone.Play);
         engine.Haptics = Haptics;
         engine.InputSource = Input;
+        engine.Window = this;
         DebugOverlay = new DebugOverlay(this);
     }
 
@@ -152,6 +153,12 @@ public sealed unsafe class RaylibHost : IDisposable
     public void RequestClose() => _closeRequested = true;
 
     public void ToggleFullScreen() => Raylib_cs.Raylib.ToggleBorderlessWindowed();
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen)
+            ToggleFullScreen();
+    }
 
     /// <summary>Runs frames until the window is closed, or at most <paramref name="frames"/>; returns how many ran.</summary>
     public int Run(int? frames = null)
@@ -316,6 +323,7 @@ public sealed unsafe class RaylibHost : IDisposable
         _focusPause.Resume();
         DebugOverlay.Hide();
         Engine.InputSource = null;
+        Engine.Window = null;
         Engine.Haptics = new RecordingHaptics();
         // The engine may outlive the window: what was added to it for drawing goes with the window.
         _particles.Dispose();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
@@ -6,10 +7,13 @@ using Engine.UI;
 namespace Varnok.Controls;
 
 /// <summary>
-/// The game's keys on the desktop. Space taps the send area and Enter the shown screen's main button (tap to start,
-/// continue, try again, collect; resume while paused), each as a tap at its middle, so that whatever would catch a
-/// player's tap there (the loading view, the pause panel) catches it too. Esc opens and closes the pause panel, M mutes
-/// and unmutes, F5 reloads the level from disk.
+/// The game's keys and gamepad on the desktop. Space taps the send area and Enter the shown screen's main button (tap
+/// to start, continue, try again, collect; resume while paused), each as a tap at its middle, so that whatever would
+/// catch a player's tap there (the loading view, the pause panel) catches it too; the gamepad's A does what Enter does
+/// where a screen has a main button and what Space does on the play screen. Esc or Start opens and closes the pause
+/// panel (Esc or B closes the settings panel over it first), M mutes and unmutes, F5 reloads the level from disk. The
+/// arrows, Tab, the D-pad or the stick show a highlight and move it between what a tap could reach (buttons, cards,
+/// sliders); Enter or A then presses it, and left and right move a highlighted slider. A tap or click hides it.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -18,11 +22,22 @@ public sealed class KeyboardControls : Component
     /// <summary>Long enough to read a file name, an object and a field.</summary>
     public const float RefusalSeconds = 8f;
 
+    /// <summary>How far a highlighted slider moves a step.</summary>
+    public const float SliderStep = 10f;
+
+    private const float StickPressed = 0.6f;
+    private const float StickReleased = 0.3f;
+
     [SerializeField] private PausePanel? _pause;
 
     private TapOverlay? _taps;
+    private UIFocus? _focus;
+    private bool _stickOut;
 
     public PausePanel? Pause => _pause;
+
+    /// <summary>The highlight the keys and the gamepad move.</summary>
+    public UIFocus Focus => _focus ??= new UIFocus(Engine);
 
     protected override void Awake()
     {
@@ -40,13 +55,29 @@ public sealed class KeyboardControls : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        var paused = _pause is { IsOpen: true };
-        if (input.WasKeyPressed(Key.Escape))
-            _pause?.Toggle();
+        if (input.PointerPressed && _taps is { IsTapping: false })
+            Focus.Hide();
+        var settings = _pause?.Settings is { IsOpen: true } open ? open : null;
+        if (input.WasKeyPressed(Key.Escape) || input.WasGamepadButtonPressed(GamepadButton.Start))
+        {
+            if (settings is not null && !input.WasGamepadButtonPressed(GamepadButton.Start))
+                settings.Close();
+            else
+                _pause?.Toggle();
+        }
+        else if (input.WasGamepadButtonPressed(GamepadButton.B))
+        {
+            if (settings is not null)
+                settings.Close();
+            else
+                _pause?.Close();
+        }
         if (input.WasKeyPressed(Key.M))
             ToggleSound();
-        if (input.WasKeyPressed(Key.Enter))
-            Tap(paused ? _pause!.ResumeButton?.SceneObject.GetComponent<UIRect>() : MainButtons.Visible(Engine.Scenes));
+        var paused = _pause is { IsOpen: true };
+        Navigate(input, paused);
+        if (input.WasKeyPressed(Key.Enter) || input.WasGamepadButtonPressed(GamepadButton.A))
+            Press(input, paused);
         // While paused the game's keys rest: the send area's middle lies under the panel's own buttons.
         if (paused)
             return;
@@ -54,6 +85,86 @@ public sealed class KeyboardControls : Component
             Tap(MainButtons.VisibleSendArea(Engine.Scenes));
         if (input.WasKeyPressed(Key.F5))
             ReloadLevel();
+    }
+
+    protected override void LateUpdate() => _focus?.Update();
+
+    private void Navigate(InputState input, bool paused)
+    {
+        var direction = Direction(input);
+        var next = input.WasKeyPressed(Key.Tab);
+        if (direction == Vector2.Zero && !next)
+            return;
+        if (Focus.Focused is null)
+        {
+            Focus.Show(DefaultFocus(paused));
+            return;
+        }
+        if (direction.X != 0f && Focus.Focused.GetComponent<Slider>() is { } slider)
+        {
+            slider.Value += direction.X * SliderStep;
+            return;
+        }
+        if (next)
+            Focus.Next();
+        else
+            Focus.Move(direction);
+    }
+
+    private void Press(InputState input, bool paused)
+    {
+        if (Focus.Focused is { } focused)
+        {
+            // A slider is moved, not pressed: a tap at its middle would set it to half.
+            if (focused.GetComponent<Slider>() is null)
+                Tap(focused);
+            return;
+        }
+        if (paused)
+        {
+            Tap(_pause!.Settings is { IsOpen: true } settings ? settings.BackButton?.GetComponent<UIRect>() : _pause.ResumeButton?.GetComponent<UIRect>());
+            return;
+        }
+        var main = MainButtons.Visible(Engine.Scenes);
+        if (main is null && !input.WasKeyPressed(Key.Enter))
+            main = MainButtons.VisibleSendArea(Engine.Scenes);
+        Tap(main);
+    }
+
+    private UIRect? DefaultFocus(bool paused)
+    {
+        if (_pause?.Settings is { IsOpen: true } settings)
+            return settings.EffectsSlider?.GetComponent<UIRect>();
+        if (paused)
+            return _pause!.ResumeButton?.GetComponent<UIRect>();
+        return MainButtons.Visible(Engine.Scenes) ?? MainButtons.VisibleSendArea(Engine.Scenes);
+    }
+
+    /// <summary>This frame's move of the highlight, one step a press: arrows, D-pad, or the stick pushed past its middle.</summary>
+    private Vector2 Direction(InputState input)
+    {
+        var way = Vector2.Zero;
+        if (input.WasKeyPressed(Key.Left) || input.WasGamepadButtonPressed(GamepadButton.DpadLeft))
+            way = -Vector2.UnitX;
+        else if (input.WasKeyPressed(Key.Right) || input.WasGamepadButtonPressed(GamepadButton.DpadRight))
+            way = Vector2.UnitX;
+        else if (input.WasKeyPressed(Key.Up) || input.WasGamepadButtonPressed(GamepadButton.DpadUp))
+            way = -Vector2.UnitY;
+        else if (input.WasKeyPressed(Key.Down) || input.WasGamepadButtonPressed(GamepadButton.DpadDown))
+            way = Vector2.UnitY;
+        var stick = input.GamepadStick;
+        var reach = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        if (_stickOut)
+        {
+            _stickOut = reach > StickReleased;
+        }
+        else if (reach >= StickPressed)
+        {
+            _stickOut = true;
+            if (way == Vector2.Zero)
+                way = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+        }
+        return way;
     }
 
     private void Tap(UIRect? target)
@@ -66,7 +177,7 @@ public sealed class KeyboardControls : Component
     {
         var muted = _pause is not null
             ? _pause.ToggleSound()
-            : new Engine.Audio.AudioSettings(Engine.Settings, Engine.Sounds).ToggleMuted();
+            : new Engine.Audio.AudioSettings(Engine.Settings, Engine.Sounds, Engine.Music).ToggleMuted();
         // The panel's button says so while it is open.
         if (_pause is not { IsOpen: true })
             _pause?.Notice?.Show(muted ? "Sound off" : "Sound on", NoticeSeconds);

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A highlight that the keys or a gamepad move between the elements a tap could reach now: every element with a
+/// pointer handler (buttons, sliders, cards) whose middle, tapped, would land on it, so that what a panel covers is
+/// never chosen. It shows as a pulsing rim laid over the chosen element; moves go to the nearest element in the
+/// direction asked.
+/// </summary>
+public sealed class UIFocus
+{
+    public const float RimWidth = 12f;
+    public const float RimMargin = 14f;
+
+    private readonly EngineContext _engine;
+    private readonly List<IPointerDownHandler> _found = [];
+    private readonly List<UIRect> _reachable = [];
+    private SceneObject? _highlight;
+    private Image[] _rim = [];
+
+    public UIFocus(EngineContext engine) => _engine = engine;
+
+    /// <summary>The element highlighted, or null while no highlight shows.</summary>
+    public UIRect? Focused { get; private set; }
+
+    public Color Color { get; set; } = Color.FromHex("#FFD23F");
+
+    /// <summary>The elements that could be chosen now, in reading order (top to bottom, then left to right).</summary>
+    public IReadOnlyList<UIRect> Reachable => _reachable;
+
+    /// <summary>Shows the highlight on <paramref name="preferred"/> when it can be reached, else on the first element.</summary>
+    public void Show(UIRect? preferred = null)
+    {
+        Refresh();
+        Focus(preferred is not null && _reachable.Contains(preferred) ? preferred : Focused is { } kept && _reachable.Contains(kept) ? kept : First());
+    }
+
+    public void Hide() => Focus(null);
+
+    /// <summary>Moves the highlight to the nearest element in <paramref name="direction"/> (screen pixels, +Y down); false when there is none.</summary>
+    public bool Move(Vector2 direction)
+    {
+        Refresh();
+        if (Focused is null || !_reachable.Contains(Focused))
+        {
+            Focus(First());
+            return Focused is not null;
+        }
+        var from = Focused.ScreenRect.Center;
+        var way = Vector2.Normalize(direction);
+        UIRect? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in _reachable)
+        {
+            var offset = candidate.ScreenRect.Center - from;
+            var along = Vector2.Dot(offset, way);
+            if (candidate == Focused || along <= 1f)
+                continue;
+            var across = MathF.Abs(offset.X * way.Y - offset.Y * way.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        if (best is null)
+            return false;
+        Focus(best);
+        return true;
+    }
+
+    /// <summary>The next element in reading order, round to the first after the last.</summary>
+    public void Next()
+    {
+        Refresh();
+        var at = Focused is null ? -1 : _reachable.IndexOf(Focused);
+        Focus(_reachable.Count == 0 ? null : _reachable[(at + 1) % _reachable.Count]);
+    }
+
+    /// <summary>Keeps the highlight on something reachable (the panel under it may have gone) and pulses it; call every frame.</summary>
+    public void Update()
+    {
+        if (Focused is null)
+            return;
+        if (Focused.IsDestroyed || !Focused.SceneObject.ActiveInHierarchy)
+        {
+            Show();
+            if (Focused is null)
+                return;
+        }
+        var pulse = 0.75f + 0.25f * MathF.Sin(_engine.Time.UnscaledTime * 7f);
+        foreach (var bar in _rim)
+            bar.Color = Color with { A = pulse };
+    }
+
+    /// <summary>Finds what a tap could reach now.</summary>
+    public void Refresh()
+    {
+        var registry = _engine.Service<UIRegistry>();
+        registry.Refresh(_engine.Input.ScreenSize);
+        _found.Clear();
+        _engine.Scenes.FindAll(_found);
+        _reachable.Clear();
+        foreach (var handler in _found)
+        {
+            if (handler is not Component { IsActiveAndEnabled: true } component || component.SceneObject.GetComponent<UIRect>() is not { } rect)
+                continue;
+            if (!_reachable.Contains(rect) && registry.Raycast(rect.ScreenRect.Center) is { } hit && HandlerOf(hit.SceneObject) == component.SceneObject)
+                _reachable.Add(rect);
+        }
+        _found.Clear();
+        _reachable.Sort(static (a, b) =>
+        {
+            var ay = MathF.Round(a.ScreenRect.Center.Y / 8f);
+            var by = MathF.Round(b.ScreenRect.Center.Y / 8f);
+            return ay != by ? ay.CompareTo(by) : a.ScreenRect.Center.X.CompareTo(b.ScreenRect.Center.X);
+        });
+    }
+
+    private UIRect? First() => _reachable.Count > 0 ? _reachable[0] : null;
+
+    /// <summary>The object a press at <paramref name="hit"/> goes to: the nearest one up from it with a pointer handler.</summary>
+    private static SceneObject? HandlerOf(SceneObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.Components)
+            {
+                if (component is IPointerDownHandler or IPointerClickHandler && component.IsActiveAndEnabled)
+                    return t.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    private void Focus(UIRect? target)
+    {
+        Focused = target;
+        if (target is null)
+        {
+            if (_highlight is { IsDestroyed: false })
+                _highlight.SetActive(false);
+            return;
+        }
+        var highlight = Highlight();
+        highlight.Transform.SetParent(target.Transform, keepWorld: false);
+        highlight.Transform.SetSiblingIndex(target.Transform.ChildCount - 1);
+        highlight.SetActive(true);
+    }
+
+    /// <summary>A frame of four bars just outside its parent's edges, taking no input.</summary>
+    private SceneObject Highlight()
+    {
+        if (_highlight is { IsDestroyed: false })
+            return _highlight;
+        _highlight = new SceneObject(_engine, "Focus Highlight");
+        var root = _highlight.AddComponent<UIRect>();
+        root.IgnoreLayout = true;
+        root.Stretch(new UIPadding(-RimMargin));
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] bars =
+        [
+            (new(0, 0), new(1, 0), new(0, RimWidth)),
+            (new(0, 1), new(1, 1), new(0, RimWidth)),
+            (new(0, 0), new(0, 1), new(RimWidth, 0)),
+            (new(1, 0), new(1, 1), new(RimWidth, 0)),
+        ];
+        _rim = new Image[bars.Length];
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var bar = new SceneObject(_engine, "Rim", _highlight.Transform);
+            var rect = bar.AddComponent<UIRect>();
+            rect.SetAnchors(bars[i].Min, bars[i].Max);
+            rect.Pivot = bars[i].Min;
+            rect.SizeDelta = bars[i].Size;
+            rect.AnchoredPosition = Vector2.Zero;
+            var image = bar.AddComponent<Image>();
+            image.Color = Color;
+            image.CornerRadius = RimWidth / 2f;
+            image.RaycastTarget = false;
+            _rim[i] = image;
+        }
+        return _highlight;
+    }
+}
