@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// A highlight that the keys or a gamepad move between the elements a tap could reach now: every element with a
 /// pointer handler (buttons, sliders, cards) whose middle, tapped, would land on it, so that what a panel covers is
 /// never chosen. It shows as a pulsing rim laid over the chosen element; moves go to the nearest element in the
-/// direction asked.
+/// direction asked (within 45 degrees of it).
 /// </summary>
 public sealed class UIFocus
 {
@@ -59,6 +59,9 @@ public sealed class UIFocus
             if (candidate == Focused || along <= 1f)
                 continue;
             var across = MathF.Abs(offset.X * way.Y - offset.Y * way.X);
+            // Within 45 degrees of the way asked: down from the bottom left never lands top right.
+            if (across > along)
+                continue;
             var score = along + 2f * across;
             if (score < bestScore)
             {
@@ -80,20 +83,21 @@ public sealed class UIFocus
         Focus(_reachable.Count == 0 ? null : _reachable[(at + 1) % _reachable.Count]);
     }
 
-    /// <summary>Keeps the highlight on something reachable (the panel under it may have gone) and pulses it; call every frame.</summary>
-    public void Update()
+    /// <summary>
+    /// Pulses the highlight; call every frame. False when its element can no longer be reached (a panel opened over
+    /// it, it went away): the caller then shows it where it belongs now.
+    /// </summary>
+    public bool Update()
     {
         if (Focused is null)
-            return;
-        if (Focused.IsDestroyed || !Focused.SceneObject.ActiveInHierarchy)
-        {
-            Show();
-            if (Focused is null)
-                return;
-        }
+            return true;
+        Refresh();
+        if (Focused.IsDestroyed || !_reachable.Contains(Focused))
+            return false;
         var pulse = 0.75f + 0.25f * MathF.Sin(_engine.Time.UnscaledTime * 7f);
         foreach (var bar in _rim)
             bar.Color = Color with { A = pulse };
+        return true;
     }
 
     /// <summary>Finds what a tap could reach now.</summary>

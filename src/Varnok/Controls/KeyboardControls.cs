@@ -87,7 +87,11 @@ public sealed class KeyboardControls : Component
             ReloadLevel();
     }
 
-    protected override void LateUpdate() => _focus?.Update();
+    protected override void LateUpdate()
+    {
+        if (_focus?.Update() == false)
+            _focus.Show(DefaultFocus(_pause is { IsOpen: true }));
+    }
 
     private void Navigate(InputState input, bool paused)
     {

@@ -50,6 +50,21 @@ public sealed class GameSoundTests
     public void Every_key_is_its_own()
         => Assert.Equal(GameSounds.All.Length, GameSounds.All.Distinct().Count());
 
+    [Theory]
+    [InlineData(GameMusic.Play)]
+    [InlineData(GameMusic.BetweenRounds)]
+    public void A_music_loop_is_exactly_its_bars_long_repeats_without_a_click_and_stays_under_the_effects(string loop)
+    {
+        var samples = GameMusic.Render(loop);
+
+        Assert.Equal((int)MathF.Ceiling(GameMusic.LoopSeconds(loop) * Synth.DefaultSampleRate), samples.Length);
+        Assert.All(samples, s => Assert.InRange(s, -Synth.Ceiling, Synth.Ceiling));
+        Assert.InRange(MathF.Abs(samples[^1] - samples[0]), 0f, 0.01f);
+        var rms = MathF.Sqrt(samples.Sum(s => s * s) / samples.Length);
+        Assert.InRange(rms, 0.03f, 0.2f);
+        Assert.True(Difference(GameMusic.Render(GameMusic.Play), GameMusic.Render(GameMusic.BetweenRounds)) > 0.05f);
+    }
+
     /// <summary>Root-mean-square difference, the shorter sound padded with silence.</summary>
     private static float Difference(float[] a, float[] b)
     {
