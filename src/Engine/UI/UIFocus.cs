@@ -94,6 +94,7 @@ public sealed class UIFocus
         Refresh();
         if (Focused.IsDestroyed || !_reachable.Contains(Focused))
             return false;
+        FitRim(Focused);
         var pulse = 0.75f + 0.25f * MathF.Sin(_engine.Time.UnscaledTime * 7f);
         foreach (var bar in _rim)
             bar.Color = Color with { A = pulse };
@@ -152,7 +153,31 @@ public sealed class UIFocus
         var highlight = Highlight();
         highlight.Transform.SetParent(target.Transform, keepWorld: false);
         highlight.Transform.SetSiblingIndex(target.Transform.ChildCount - 1);
+        FitRim(target);
         highlight.SetActive(true);
+    }
+
+    /// <summary>Just outside the element's edges, or just inside the window where the rim would cross its edge (a full-screen tap area).</summary>
+    private void FitRim(UIRect target)
+    {
+        if (_highlight?.GetComponent<UIRect>() is not { } rim)
+            return;
+        var screen = target.ScreenRect;
+        var window = _engine.Input.ScreenSize;
+        var scale = target.PixelScale;
+        rim.Stretch(new UIPadding(
+            Inset(-screen.X, scale.X),
+            Inset(screen.Right - window.X, scale.X),
+            Inset(-screen.Y, scale.Y),
+            Inset(screen.Bottom - window.Y, scale.Y)));
+    }
+
+    /// <summary>The rim's inset from an element edge that lies <paramref name="pastWindow"/> pixels beyond the window's.</summary>
+    private static float Inset(float pastWindow, float pixelsPerUnit)
+    {
+        if (!(pixelsPerUnit > 0f) || pastWindow <= -RimMargin * pixelsPerUnit)
+            return -RimMargin;
+        return pastWindow / pixelsPerUnit + RimWidth / 2f;
     }
 
     /// <summary>A frame of four bars just outside its parent's edges, taking no input.</summary>
@@ -163,7 +188,6 @@ public sealed class UIFocus
         _highlight = new SceneObject(_engine, "Focus Highlight");
         var root = _highlight.AddComponent<UIRect>();
         root.IgnoreLayout = true;
-        root.Stretch(new UIPadding(-RimMargin));
         (Vector2 Min, Vector2 Max, Vector2 Size)[] bars =
         [
             (new(0, 0), new(1, 0), new(0, RimWidth)),
