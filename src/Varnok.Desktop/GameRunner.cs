@@ -60,7 +60,7 @@ public static class GameRunner
                 return 1;
         }
         stop.Progressed();
-        Log.Info($"Ran {host.Engine.Time.FrameCount} frames headless.");
+        ConsoleLines.Result($"Ran {host.Engine.Time.FrameCount} frames headless.");
         return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
     }
 

@@ -65,14 +65,14 @@ public sealed class GameStartup : IDisposable
                 : new StartupException($"the data folder '{dataFolder}' cannot be written: {Reason(exception)}", exception);
         }
 
-        var consoleSink = new ConsoleLogSink();
+        var consoleSink = new ConsoleLogSink(minimumLevel: LogLevel.Warning);
         Log.AddSink(consoleSink);
         Log.AddSink(fileSink);
         var settingsPath = Path.Combine(dataFolder, SqliteSettingsStore.FileName);
         try
         {
             var settings = new SqliteSettingsStore(settingsPath);
-            Log.Info($"Varnok starting; data folder {dataFolder}");
+            ConsoleLines.Note($"Varnok starting; data folder {dataFolder}");
             return new GameStartup(dataFolder, contentRoot, consoleSink, fileSink, settings);
         }
         catch (Exception exception)

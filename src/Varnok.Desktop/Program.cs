@@ -24,11 +24,11 @@ public static class Program
 
         var parseResult = root.Parse(args);
         // A mistyped option gets its error and a pointer to the help, not a page of help that buries the error.
-        if (parseResult.Action is ParseErrorAction refusal)
-            refusal.ShowHelp = false;
-        var exitCode = parseResult.Invoke(configuration);
-        if (parseResult.Errors.Count > 0)
-            configuration.Error.WriteLine("Run with --help to see the options and commands.");
-        return exitCode;
+        if (parseResult.Action is ParseErrorAction)
+        {
+            Refusal.Write(parseResult, configuration.Error);
+            return 1;
+        }
+        return parseResult.Invoke(configuration);
     }
 }

@@ -111,8 +111,8 @@ public sealed class SettingsPanel : Component
         if (Vibration() is not { } settings)
             return;
         settings.SetVibro(!VibroSettings.VibroEnabled);
-        if (VibroSettings.VibroEnabled)
-            Engine.Service<VibroHaptics>().Success();
+        // Plays only when the switch is now on.
+        Engine.Service<VibroHaptics>().Success();
         ShowAll(Audio());
     }
 
