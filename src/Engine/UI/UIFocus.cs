@@ -48,25 +48,36 @@ public sealed class UIFocus
             Focus(First());
             return Focused is not null;
         }
-        var from = Focused.ScreenRect.Center;
+        var source = Focused.ScreenRect;
         var way = Vector2.Normalize(direction);
         UIRect? best = null;
+        var bestInBeam = false;
         var bestScore = float.MaxValue;
         foreach (var candidate in _reachable)
         {
-            var offset = candidate.ScreenRect.Center - from;
-            var along = Vector2.Dot(offset, way);
-            if (candidate == Focused || along <= 1f)
+            if (candidate == Focused)
                 continue;
+            var target = candidate.ScreenRect;
+            var offset = target.Center - source.Center;
+            var along = Vector2.Dot(offset, way);
             var across = MathF.Abs(offset.X * way.Y - offset.Y * way.X);
             // Within 45 degrees of the way asked: down from the bottom left never lands top right.
-            if (across > along)
+            if (along <= 1f || across > along)
                 continue;
-            var score = along + 2f * across;
-            if (score < bestScore)
+            // Those in line with the highlight (sharing its rows for a move up or down, its columns for left or
+            // right) come first, the nearest edge to edge; the rest by distance, a step aside counting double.
+            var inBeam = MathF.Abs(way.X) > MathF.Abs(way.Y)
+                ? target.Y < source.Bottom && source.Y < target.Bottom
+                : target.X < source.Right && source.X < target.Right;
+            var gap = MathF.Abs(way.X) > MathF.Abs(way.Y)
+                ? (way.X > 0 ? target.X - source.Right : source.X - target.Right)
+                : (way.Y > 0 ? target.Y - source.Bottom : source.Y - target.Bottom);
+            var score = inBeam ? gap : along + 2f * across;
+            if ((inBeam && !bestInBeam) || (inBeam == bestInBeam && score < bestScore))
             {
-                bestScore = score;
                 best = candidate;
+                bestInBeam = inBeam;
+                bestScore = score;
             }
         }
         if (best is null)

@@ -85,4 +85,30 @@ public sealed class UIFocusTests : IDisposable
         _focus.Show();
         Assert.Equal("TopLeft", Focused);
     }
+
+    /// <summary>The pause panel's shape: a wide button, two half-width ones side by side under it, a wide one lowest.</summary>
+    [Theory]
+    [InlineData("Wide", 0, 1, "Left")]
+    [InlineData("Left", 1, 0, "Right")]
+    [InlineData("Right", 0, 1, "Lowest")]
+    [InlineData("Lowest", 0, -1, "Left")]
+    public void A_move_prefers_what_lies_in_line_with_the_highlight_to_what_lies_nearer_aside(string from, float x, float y, string expected)
+    {
+        using var scene = new UIScene();
+        var canvas = scene.Canvas();
+        var focus = new UIFocus(scene.Engine);
+        var rects = new Dictionary<string, UIRect>();
+        foreach (var (name, left, top, width) in new[] { ("Wide", 200f, 100f, 640f), ("Left", 200f, 300f, 310f), ("Right", 530f, 300f, 310f), ("Lowest", 200f, 500f, 640f) })
+        {
+            var image = scene.Image(name, canvas, left, top, width, 170);
+            image.SceneObject.AddComponent<Button>();
+            rects[name] = image.RectTransform;
+        }
+        scene.Host.Step();
+        focus.Show(rects[from]);
+
+        focus.Move(new Vector2(x, y));
+
+        Assert.Equal(expected, focus.Focused?.SceneObject.Name);
+    }
 }

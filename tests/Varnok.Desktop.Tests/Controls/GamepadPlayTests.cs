@@ -64,7 +64,8 @@ public sealed class GamepadPlayTests
         Button(session, GamepadButton.A);
         Assert.Equal(1, session.Settings.GetInt(AudioSettings.MutedKey));
 
-        Button(session, GamepadButton.DpadDown);
+        Button(session, GamepadButton.DpadRight);
+        Assert.Same(pause.SettingsButton!.GetComponent<UIRect>(), Focus(session).Focused);
         Button(session, GamepadButton.A);
         Assert.True(pause.Settings!.IsOpen);
         Assert.Same(pause.Settings.EffectsSlider!.GetComponent<UIRect>(), Focus(session).Focused);
