@@ -103,6 +103,9 @@ public sealed class InputState
     /// <summary>The key went down at least once since the previous frame.</summary>
     public bool WasKeyPressed(Key key) => _keyPresses[(int)key] > 0;
 
+    /// <summary>How many times the key went down since the previous frame.</summary>
+    public int KeyPresses(Key key) => _keyPresses[(int)key];
+
     public void SetGamepadButton(GamepadButton button, bool held)
     {
         if (held && !_buttonsHeld[(int)button])
@@ -114,6 +117,8 @@ public sealed class InputState
 
     /// <summary>The gamepad button went down at least once since the previous frame.</summary>
     public bool WasGamepadButtonPressed(GamepadButton button) => _buttonPresses[(int)button] > 0;
+
+    public int GamepadButtonPresses(GamepadButton button) => _buttonPresses[(int)button];
 
     /// <summary>Called by the engine before polling (and by tests that drive a state by hand): the last frame's presses are over.</summary>
     public void BeginFrame()

@@ -106,7 +106,10 @@ public sealed class ScriptedInput : IInputSource
     private void ApplyKeys(InputState input)
     {
         foreach (var key in _keyTaps)
+        {
             input.PressKey(key);
+            input.ReleaseKey(key);
+        }
         foreach (var key in AllKeys)
             input.SetKey(key, _keys.Contains(key));
         _keyTaps.Clear();
@@ -117,7 +120,10 @@ public sealed class ScriptedInput : IInputSource
         input.GamepadConnected = GamepadConnected;
         input.GamepadStick = GamepadConnected ? GamepadStick : Vector2.Zero;
         foreach (var button in _buttonTaps)
+        {
             input.SetGamepadButton(button, true);
+            input.SetGamepadButton(button, false);
+        }
         foreach (var button in AllButtons)
             input.SetGamepadButton(button, GamepadConnected && _buttons.Contains(button));
         _buttonTaps.Clear();

@@ -28,6 +28,14 @@ public sealed class KeyboardControls : Component
     private const float StickPressed = 0.6f;
     private const float StickReleased = 0.3f;
 
+    private static readonly (Key Key, GamepadButton Button, Vector2 Way)[] Moves =
+    [
+        (Key.Left, GamepadButton.DpadLeft, -Vector2.UnitX),
+        (Key.Right, GamepadButton.DpadRight, Vector2.UnitX),
+        (Key.Up, GamepadButton.DpadUp, -Vector2.UnitY),
+        (Key.Down, GamepadButton.DpadDown, Vector2.UnitY),
+    ];
+
     [SerializeField] private PausePanel? _pause;
 
     private TapOverlay? _taps;
@@ -93,26 +101,34 @@ public sealed class KeyboardControls : Component
             _focus.Show(DefaultFocus(_pause is { IsOpen: true }));
     }
 
+    /// <summary>Every press of an arrow, the D-pad or Tab since the last frame is a step; the stick steps once each time it is pushed out.</summary>
     private void Navigate(InputState input, bool paused)
     {
-        var direction = Direction(input);
-        var next = input.WasKeyPressed(Key.Tab);
-        if (direction == Vector2.Zero && !next)
-            return;
+        foreach (var (key, button, way) in Moves)
+        {
+            for (var i = input.KeyPresses(key) + input.GamepadButtonPresses(button); i > 0; i--)
+                Step(way, paused);
+        }
+        if (StickPushed(input) is { } pushed)
+            Step(pushed, paused);
+        for (var i = input.KeyPresses(Key.Tab); i > 0; i--)
+            Step(Vector2.Zero, paused);
+    }
+
+    /// <summary>One step of the highlight that way (none for the next in reading order); the first step only shows it.</summary>
+    private void Step(Vector2 way, bool paused)
+    {
         if (Focus.Focused is null)
         {
             Focus.Show(DefaultFocus(paused));
             return;
         }
-        if (direction.X != 0f && Focus.Focused.GetComponent<Slider>() is { } slider)
-        {
-            slider.Value += direction.X * SliderStep;
-            return;
-        }
-        if (next)
+        if (way.X != 0f && Focus.Focused.GetComponent<Slider>() is { } slider)
+            slider.Value += way.X * SliderStep;
+        else if (way == Vector2.Zero)
             Focus.Next();
         else
-            Focus.Move(direction);
+            Focus.Move(way);
     }
 
     private void Press(InputState input, bool paused)
@@ -144,31 +160,20 @@ public sealed class KeyboardControls : Component
         return MainButtons.Visible(Engine.Scenes) ?? MainButtons.VisibleSendArea(Engine.Scenes);
     }
 
-    /// <summary>This frame's move of the highlight, one step a press: arrows, D-pad, or the stick pushed past its middle.</summary>
-    private Vector2 Direction(InputState input)
+    /// <summary>The way the stick was pushed past its middle in this frame; null while it stays out or rests.</summary>
+    private Vector2? StickPushed(InputState input)
     {
-        var way = Vector2.Zero;
-        if (input.WasKeyPressed(Key.Left) || input.WasGamepadButtonPressed(GamepadButton.DpadLeft))
-            way = -Vector2.UnitX;
-        else if (input.WasKeyPressed(Key.Right) || input.WasGamepadButtonPressed(GamepadButton.DpadRight))
-            way = Vector2.UnitX;
-        else if (input.WasKeyPressed(Key.Up) || input.WasGamepadButtonPressed(GamepadButton.DpadUp))
-            way = -Vector2.UnitY;
-        else if (input.WasKeyPressed(Key.Down) || input.WasGamepadButtonPressed(GamepadButton.DpadDown))
-            way = Vector2.UnitY;
         var stick = input.GamepadStick;
         var reach = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
         if (_stickOut)
         {
             _stickOut = reach > StickReleased;
+            return null;
         }
-        else if (reach >= StickPressed)
-        {
-            _stickOut = true;
-            if (way == Vector2.Zero)
-                way = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
-        }
-        return way;
+        if (reach < StickPressed)
+            return null;
+        _stickOut = true;
+        return MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
     }
 
     private void Tap(UIRect? target)

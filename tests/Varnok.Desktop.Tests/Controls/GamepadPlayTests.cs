@@ -58,7 +58,12 @@ public sealed class GamepadPlayTests
         Assert.Same(pause.ResumeButton!.GetComponent<UIRect>(), Focus(session).Focused);
         var rim = session.Object("Focus Highlight")!;
         Assert.True(rim.ActiveInHierarchy);
-        Button(session, GamepadButton.DpadDown);
+        // Two presses between the same two frames are two steps: down to sound and quit, then back up to sound.
+        session.Host.Input.TapButton(GamepadButton.DpadDown);
+        session.Host.Input.TapButton(GamepadButton.DpadDown);
+        session.Host.Step();
+        Assert.Same(pause.QuitButton!.GetComponent<UIRect>(), Focus(session).Focused);
+        Button(session, GamepadButton.DpadUp);
         Assert.Same(pause.SoundButton!.GetComponent<UIRect>(), Focus(session).Focused);
         Assert.Same(pause.SoundButton.Transform, rim.Transform.Parent);
         Button(session, GamepadButton.A);
