@@ -70,6 +70,9 @@ public sealed class SettingsPlayTests
             Assert.True(window.IsFullScreen);
             Assert.False(VibroSettings.VibroEnabled);
             Assert.Equal(("FULL SCREEN: ON", "SHAKE & FLASH: OFF"), (Label(settings.FullScreenButton), Label(settings.ShakeButton)));
+            // The screen's own vibration switch shows the same choice.
+            var hudSwitch = session.Host.Engine.Scenes.Find<VibroSwitchButton>()!.Transform;
+            Assert.Equal((false, true), (hudSwitch.Find("On")!.SceneObject.ActiveSelf, hudSwitch.Find("Off")!.SceneObject.ActiveSelf));
             session.Tap(settings.BackButton!.SceneObject);
             Assert.False(settings.IsOpen);
             Assert.True(session.Host.Engine.Scenes.Find<PausePanel>()!.IsOpen);

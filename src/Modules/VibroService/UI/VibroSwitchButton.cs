@@ -22,12 +22,21 @@ public sealed class VibroSwitchButton : Component, IPointerDownHandler
     [SerializeField] private Transform? _inActiveView;
     private VibroSettings? _playerSettings;
     private VibroSwitch? _switch;
+    private bool _shownOn;
 
     public void UpdateView()
     {
         var on = VibroSettings.VibroEnabled;
+        _shownOn = on;
         _activeView?.SceneObject.SetActive(on);
         _inActiveView?.SceneObject.SetActive(!on);
+    }
+
+    // The switch has other doors (the settings panel): the look follows it, whoever turned it.
+    protected override void Update()
+    {
+        if (_shownOn != VibroSettings.VibroEnabled)
+            UpdateView();
     }
 
     public void OnPointerDown(PointerEventData e)
