@@ -66,6 +66,9 @@ internal sealed class PlayOptionSet
 
     private readonly Option<int?> _level = WholeNumber.Optional("--level", "Start at this level, counting from 1 (it becomes the stored progress).");
 
+    // For the tests of the crash report; not in the help.
+    private readonly Option<int?> _injectFault = new("--inject-fault-at-frame") { Hidden = true };
+
     public PlayOptionSet()
     {
         _level.Validators.Add(result =>
@@ -112,6 +115,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_soakReport);
         command.Options.Add(_traceProgress);
         command.Options.Add(_level);
+        command.Options.Add(_injectFault);
         command.Validators.Add(CheckCombination);
     }
 
@@ -129,6 +133,7 @@ internal sealed class PlayOptionSet
         Level = result.GetValue(_level),
         SoakReport = result.GetValue(_soakReport),
         TraceProgress = result.GetValue(_traceProgress),
+        FaultAtFrame = result.GetValue(_injectFault),
     };
 
     internal static bool TryParseSize(string text, out int width, out int height)
