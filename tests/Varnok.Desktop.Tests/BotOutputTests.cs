@@ -37,7 +37,7 @@ public sealed partial class BotOutputTests
         Assert.Contains(example.Groups["line"].Value, lines);
         Assert.All(lines, line => Assert.Matches("^(round [0-9]+: |bot: |Ran [0-9]+ frames headless)", line));
         Assert.Contains(lines, line => line.StartsWith("bot: ", StringComparison.Ordinal));
-        Assert.Equal([$"Varnok starting; data folder {data.Path}"], Lines(stderr));
+        Assert.Equal([$"Varnok {GameInfo.Version} starting; data folder {data.Path}"], Lines(stderr));
         var log = File.ReadAllText(Path.Combine(data.Path, GameStartup.LogFileName));
         Assert.Contains("Facebook SDK - Initialized", log);
         Assert.Contains(example.Groups["line"].Value, log);

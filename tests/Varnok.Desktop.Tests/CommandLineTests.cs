@@ -100,5 +100,24 @@ public class CommandLineTests
             Assert.Contains(option, output.ToString());
     }
 
+    [Fact]
+    public void Version_prints_the_project_version_with_its_commit_shortened()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--version"], output, new StringWriter()));
+
+        // "Varnok 1.0.0" from a source tree without git, "Varnok 1.0.0+3f2a9c1" from a clone.
+        Assert.Matches(@"^Varnok \d+\.\d+\.\d+(\+[0-9a-f]{7})?$", output.ToString().TrimEnd());
+        Assert.Equal($"Varnok {GameInfo.Version}", output.ToString().TrimEnd());
+        Assert.DoesNotContain("--inject-fault", HelpText());
+    }
+
+    private static string HelpText()
+    {
+        var output = new StringWriter();
+        Program.Run(["--help"], output, new StringWriter());
+        return output.ToString();
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -73,6 +73,9 @@ internal sealed class PlayOptionSet
 
     private readonly Option<int?> _level = WholeNumber.Optional("--level", "Start at this level, counting from 1 (it becomes the stored progress).");
 
+    // For the tests of the crash report; not in the help.
+    private readonly Option<int?> _injectFault = new("--inject-fault-at-frame") { Hidden = true };
+
     public PlayOptionSet()
     {
         _level.Validators.Add(result =>
@@ -125,6 +128,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_traceProgress);
         command.Options.Add(_level);
         command.Options.Add(_smoothing);
+        command.Options.Add(_injectFault);
         command.Validators.Add(CheckCombination);
     }
 
@@ -143,6 +147,7 @@ internal sealed class PlayOptionSet
         SoakReport = result.GetValue(_soakReport),
         TraceProgress = result.GetValue(_traceProgress),
         Smoothing = result.GetValue(_smoothing) is { } text && Engine.Raylib.Rendering.SmoothingNames.TryParse(text, out var smoothing) ? smoothing : null,
+        FaultAtFrame = result.GetValue(_injectFault),
     };
 
     internal static bool TryParseSize(string text, out int width, out int height)

@@ -18,7 +18,7 @@ internal static class WindowOptions
     /// </summary>
     public static RaylibHostOptions For(PlayOptions options, WindowPlacementSettings placement, SmoothingSetting smoothing)
     {
-        var window = new RaylibHostOptions();
+        var window = new RaylibHostOptions { Title = GameInfo.Name, IconPath = GameInfo.IconPath };
         if (KeepsPlacement(options))
         {
             window = placement.ApplyTo(window with { PauseWhenUnfocused = true });
