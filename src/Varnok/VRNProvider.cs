@@ -27,7 +27,7 @@ public sealed class VRNProvider : Asset, ISystemsProvider
 
     public const string MissingAppContainerHelp = "docs/boot-scene.md";
 
-    [SerializeField] internal GameConfig? _gameConfig;
+    [SerializeField, Required] internal GameConfig? _gameConfig;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {

@@ -14,7 +14,7 @@ public sealed class LevelSpawnerProvider : Component, ISystemsProvider
 {
     public const string GroupName = "LevelSpawner";
 
-    [SerializeField] private LevelsCollection? _levels;
+    [SerializeField, Required] private LevelsCollection? _levels;
     [SerializeField] private LevelLoadingView? _levelLoadingView;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)

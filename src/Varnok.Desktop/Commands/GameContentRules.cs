@@ -24,8 +24,9 @@ public static class GameContentRules
         RobberHomeRules.Home,
         HazardRules.Timing,
         HazardRules.Contacts,
-        HazardRules.Curves,
         EconomyRules.Tables,
         GameSceneRules.Storage,
+        GameSceneRules.Loop,
+        GameSceneRules.Container,
     ];
 }

@@ -18,7 +18,7 @@ public sealed class RobberController : ViewElement
 
     public GameConfig? GameConfig;
     [SerializeField] internal Transform[] _spawnPoints = [];
-    [SerializeField] internal RobberTemplate? _robberTemplate;
+    [SerializeField, Required] internal RobberTemplate? _robberTemplate;
 
     private readonly List<Entity> _robbers = [];
     private EcsWorld? _world;

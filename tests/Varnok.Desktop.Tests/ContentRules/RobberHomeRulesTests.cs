@@ -17,7 +17,7 @@ public sealed class RobberHomeRulesTests
         },
         {
             [Text(Level1, """{"id": "homePad",""",
-                """{"id": "home2", "parent": "level", "name": "Robbers Home", "components": [{"type": "RobberController", "GameConfig": {"asset": "config/game-config.asset.json"}, "_spawnPoints": """
+                """{"id": "home2", "parent": "level", "name": "Robbers Home", "components": [{"type": "RobberController", "GameConfig": {"asset": "config/game-config.asset.json"}, "_robberTemplate": {"asset": "templates/robber.template.json"}, "_spawnPoints": """
                 + EightPoints + """}]}, {"id": "homePad",""")],
             ["levels/level1.template.json: object 'home2', component 'RobberController': is a second robbers' home (the first is 'home'); a level has exactly one"]
         },

@@ -3,7 +3,8 @@ namespace Engine.Assets;
 /// <summary>
 /// Checks a whole content folder the way the game would read it: the scene list and its scenes, the catalog and
 /// the documents its addresses name, and every other document in the folder, with every type, field and reference.
-/// What the game needs beyond that comes from the <see cref="IContentRule"/>s the upper layers pass in.
+/// Every field marked <see cref="Engine.Scenes.RequiredAttribute"/> must be set; what the game needs beyond that comes
+/// from the <see cref="IContentRule"/>s the upper layers pass in.
 /// </summary>
 public static class ContentValidator
 {
@@ -74,8 +75,8 @@ public static class ContentValidator
                 }
             }
         }
-        if (rules is { Count: > 0 })
-            CheckRules(rules, documents, new ContentRuleContext(library, catalog, list), errors);
+        IReadOnlyList<IContentRule> all = [RequiredFields.Rule, .. rules ?? []];
+        CheckRules(all, documents, new ContentRuleContext(library, catalog, list), errors);
         return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
     }
 
