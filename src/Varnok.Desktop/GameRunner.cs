@@ -38,11 +38,11 @@ public static class GameRunner
         }
 
         using (startup)
-            return options.Headless ? RunHeadless(startup, options, stop) : WindowRun.Play(startup, options, stop);
+            return options.Headless ? RunHeadless(startup, options, stop, error) : WindowRun.Play(startup, options, stop, error);
     }
 
     /// <summary>The engine frame with a fixed delta and no input; nothing here may touch the native graphics library.</summary>
-    private static int RunHeadless(GameStartup startup, PlayOptions options, StopSignal stop)
+    private static int RunHeadless(GameStartup startup, PlayOptions options, StopSignal stop, TextWriter error)
     {
         using var host = new HeadlessHost(HeadlessFrameTime, startup.Settings);
         // The host's recording device is for tests; over a long run it would keep every haptic ever asked for.
@@ -56,7 +56,7 @@ public static class GameRunner
             host.Step();
             if (frame == 0 && StartFailed(startup, options))
                 return 1;
-            if (StoppedByFailedLoad(startup))
+            if (StoppedByFailedLoad(startup) || StoppedByFailedLevel(host.Engine, error))
                 return 1;
         }
         stop.Progressed();
@@ -64,7 +64,18 @@ public static class GameRunner
         return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
     }
 
-    /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
+    /// <summary>
+    /// True, saying so in one line, when a level could not be loaded: a run of a fixed number of frames has nothing to
+    /// play then (a player in the window sees it on screen, with a button to try again).
+    /// </summary>
+    internal static bool StoppedByFailedLevel(Engine.EngineContext engine, TextWriter error)
+    {
+        if (engine.Service<Modules.LevelSpawner.LevelLoadFailures>().Current is not { } line)
+            return false;
+        error.WriteLine($"error: {line}");
+        return true;
+    }
+
     /// <summary>True, saying so, when a scene the game moved on to could not be loaded: nothing is left to play.</summary>
     internal static bool StoppedByFailedLoad(GameStartup startup)
     {
@@ -74,6 +85,7 @@ public static class GameRunner
         return true;
     }
 
+    /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
     internal static bool StartFailed(GameStartup startup, PlayOptions options)
     {
         if (!startup.StartFailed)

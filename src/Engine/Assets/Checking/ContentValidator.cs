@@ -80,6 +80,41 @@ public static class ContentValidator
         return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
     }
 
+    /// <summary>
+    /// The rules (with the required fields) on <paramref name="document"/> and every document it uses, as the whole
+    /// check runs them there: what a game runs before it plays a level it has loaded. Empty when all is well.
+    /// </summary>
+    public static IReadOnlyList<string> CheckDocument(DocumentLibrary library, ContentDocument document, IReadOnlyList<IContentRule>? rules = null)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(document);
+        var used = new List<ContentDocument>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<ContentDocument>();
+        pending.Push(document);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (!seen.Add(next.Path))
+                continue;
+            used.Add(next);
+            for (var i = next.Dependencies.Count - 1; i >= 0; i--)
+                pending.Push(next.Dependencies[i]);
+        }
+        ContentCatalog? catalog = null;
+        try
+        {
+            catalog = ContentCatalog.Load(library.ContentRoot, library.Limits);
+        }
+        catch (DocumentException)
+        {
+            // Rules that ask whether a template is a level see none; the catalog's own fault is the loader's to report.
+        }
+        var errors = new List<string>();
+        CheckRules([RequiredFields.Rule, .. rules ?? []], used, new ContentRuleContext(library, catalog), errors);
+        return errors;
+    }
+
     /// <summary>Every rule on every document that was read; a rule that fails is an error of its own, not the end of the check.</summary>
     private static void CheckRules(IReadOnlyList<IContentRule> rules, List<ContentDocument> documents, ContentRuleContext context, List<string> errors)
     {

@@ -47,7 +47,7 @@ public sealed class DocumentLibrary
     internal bool Evict(string path) => _cache.TryRemove(path, out _);
 
     /// <summary>Forgets every refusal, so that documents fixed since are read again.</summary>
-    internal void ForgetRefusals() => _refused.Clear();
+    public void ForgetRefusals() => _refused.Clear();
 
     /// <summary>
     /// Forgets the kept document at <paramref name="path"/>, so that the next load reads it from disk again (a level
