@@ -8,6 +8,9 @@ public static class GameRunner
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>How long a headless frame waits for a level being read before it goes on regardless.</summary>
+    private static readonly TimeSpan LoadWait = TimeSpan.FromSeconds(10);
+
     /// <summary>Plays; problems that stop the run before it starts go to <paramref name="error"/> (the terminal by default).</summary>
     public static int Run(PlayOptions options, TextWriter? error = null)
     {
@@ -38,11 +41,11 @@ public static class GameRunner
         }
 
         using (startup)
-            return options.Headless ? RunHeadless(startup, options, stop, error) : WindowRun.Play(startup, options, stop, error);
+            return options.Headless ? RunHeadless(startup, options, stop) : WindowRun.Play(startup, options, stop);
     }
 
     /// <summary>The engine frame with a fixed delta and no input; nothing here may touch the native graphics library.</summary>
-    private static int RunHeadless(GameStartup startup, PlayOptions options, StopSignal stop, TextWriter error)
+    private static int RunHeadless(GameStartup startup, PlayOptions options, StopSignal stop)
     {
         using var host = new HeadlessHost(HeadlessFrameTime, startup.Settings);
         // The host's recording device is for tests; over a long run it would keep every haptic ever asked for.
@@ -51,12 +54,15 @@ public static class GameRunner
             return 1;
         Bot.BotSetup.ApplyStart(host.Engine, options);
         var bot = Bot.BotSetup.Attach(host.Engine, options);
+        var loader = host.Engine.Service<Engine.Assets.AssetLoader>();
         for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested && bot?.Failure is null; frame++)
         {
+            // Frames at full speed would otherwise outrun a level's reading, and a run's frames depend on the machine.
+            loader.WaitForReading(LoadWait);
             host.Step();
             if (frame == 0 && StartFailed(startup, options))
                 return 1;
-            if (StoppedByFailedLoad(startup) || StoppedByFailedLevel(host.Engine, error))
+            if (StoppedByFailedLoad(startup) || StoppedByFailedLevel(host.Engine))
                 return 1;
         }
         stop.Progressed();
@@ -65,14 +71,15 @@ public static class GameRunner
     }
 
     /// <summary>
-    /// True, saying so in one line, when a level could not be loaded: a run of a fixed number of frames has nothing to
-    /// play then (a player in the window sees it on screen, with a button to try again).
+    /// True when a level could not be loaded: a run of a fixed number of frames has nothing to play then (a player in
+    /// the window sees it on screen, with a button to try again). The spawner's error, the last line the run prints,
+    /// names the level, its file and why.
     /// </summary>
-    internal static bool StoppedByFailedLevel(Engine.EngineContext engine, TextWriter error)
+    internal static bool StoppedByFailedLevel(Engine.EngineContext engine)
     {
-        if (engine.Service<Modules.LevelSpawner.LevelLoadFailures>().Current is not { } line)
+        if (engine.Service<Modules.LevelSpawner.LevelLoadFailures>().Current is null)
             return false;
-        error.WriteLine($"error: {line}");
+        Log.Info("The run stops: its level could not be loaded.");
         return true;
     }
 

@@ -12,7 +12,7 @@ namespace Varnok.Desktop;
 /// </summary>
 internal static class WindowRun
 {
-    public static int Play(GameStartup startup, PlayOptions options, StopSignal stop, TextWriter error)
+    public static int Play(GameStartup startup, PlayOptions options, StopSignal stop)
     {
         using var engine = new EngineContext(startup.Settings);
         if (!startup.TryPrepare(engine, options.Scene))
@@ -53,7 +53,7 @@ internal static class WindowRun
             if (GameRunner.StoppedByFailedLoad(startup))
                 return 1;
             // A scripted run (--frames) ends on a level that could not be loaded; a player has the screen's button.
-            if (options.Frames is not null && GameRunner.StoppedByFailedLevel(engine, error))
+            if (options.Frames is not null && GameRunner.StoppedByFailedLevel(engine))
                 return 1;
             if (Bot.BotSetup.Report(bot, engine.Time.FrameCount) != 0)
                 return 1;

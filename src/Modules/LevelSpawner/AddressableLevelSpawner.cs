@@ -117,8 +117,12 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
         var problems = _loader.Check(level);
         if (problems.Count > 0)
         {
-            foreach (var problem in problems)
-                Log.Error(problem);
+            // The line of the failure shows the first few; the log has every one.
+            if (problems.Count > LevelLoadErrors.MaxShownProblems)
+            {
+                foreach (var problem in problems)
+                    Log.Error(problem);
+            }
             // Read again at the next try: the designer may be fixing it.
             ForgetTemplates(level);
             Fail(assetEntity, asset, LevelLoadErrors.Problems(problems));
