@@ -13,6 +13,9 @@ public static class ContentValidator
         var errors = new List<string>();
         if (!Directory.Exists(contentRoot))
             return new ContentReport([$"{contentRoot}: the content folder does not exist"], 0, 0, 0);
+        // Walking a folder that is not one (a home folder, the whole machine) would check thousands of files for nothing.
+        if (NotContent(contentRoot) is { } notContent)
+            return new ContentReport([notContent], 0, 0, 0);
         var library = new DocumentLibrary(contentRoot, types, limits);
         var checkedPaths = new HashSet<string>(StringComparer.Ordinal);
         var documents = new List<ContentDocument>();
@@ -190,6 +193,16 @@ public static class ContentValidator
         }
         paths.Sort(StringComparer.Ordinal);
         return paths;
+    }
+
+    private static string? NotContent(string contentRoot)
+    {
+        var full = Path.GetFullPath(contentRoot);
+        if (Path.GetPathRoot(full) is { } root && Path.TrimEndingDirectorySeparator(full) == Path.TrimEndingDirectorySeparator(root))
+            return $"{full}: is the root of the file system, not a content folder; name the folder that holds {ContentCatalog.FileName}";
+        if (!File.Exists(Path.Combine(full, ContentCatalog.FileName)))
+            return $"{full}: is not a content folder: it has no {ContentCatalog.FileName}";
+        return null;
     }
 
     private static string FolderName(string root, string folder) =>
