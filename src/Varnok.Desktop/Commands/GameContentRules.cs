@@ -21,6 +21,8 @@ public static class GameContentRules
         }),
         StackRules.Blocks,
         StackRules.Roads,
+        LevelShapeRules.Loot,
+        LevelShapeRules.Placement,
         RobberHomeRules.Home,
         HazardRules.Timing,
         HazardRules.Contacts,
