@@ -88,7 +88,8 @@ public static class GameRunner
     {
         if (!startup.LaterLoadFailed)
             return false;
-        Log.Error("The run stops: a scene the game moved on to could not be loaded.");
+        // The scene's error, the line before, says why; this one is for the log.
+        Log.Info("The run stops: a scene the game moved on to could not be loaded.");
         return true;
     }
 
@@ -97,7 +98,7 @@ public static class GameRunner
     {
         if (!startup.StartFailed)
             return false;
-        Log.Error($"The run stops: scene {options.Scene}, the one it starts in, could not be loaded.");
+        Log.Info($"The run stops: scene {options.Scene}, the one it starts in, could not be loaded.");
         return true;
     }
 }

@@ -78,7 +78,7 @@ public sealed class GameStartup : IDisposable
                 : new StartupException($"the data folder '{dataFolder}' cannot be written: {Reason(exception)}", exception);
         }
 
-        var consoleSink = new ConsoleLogSink();
+        var consoleSink = new ConsoleLogSink(stackTraces: false);
         Log.AddSink(consoleSink);
         Log.AddSink(fileSink);
         if (folderLock.Warning is { } warning)

@@ -104,17 +104,26 @@ public static class ContentValidator
             for (var i = next.Dependencies.Count - 1; i >= 0; i--)
                 pending.Push(next.Dependencies[i]);
         }
+        // Rules that ask whether a template is a level, or which scene a document is, see none of a list that cannot be
+        // read; that list's own fault is for whoever reads it to report.
         ContentCatalog? catalog = null;
+        SceneList? scenes = null;
         try
         {
             catalog = ContentCatalog.Load(library.ContentRoot, library.Limits);
         }
         catch (DocumentException)
         {
-            // Rules that ask whether a template is a level see none; the catalog's own fault is the loader's to report.
+        }
+        try
+        {
+            scenes = SceneList.Load(library.ContentRoot, library.Limits);
+        }
+        catch (DocumentException)
+        {
         }
         var errors = new List<string>();
-        CheckRules([RequiredFields.Rule, .. rules ?? []], used, new ContentRuleContext(library, catalog), errors);
+        CheckRules([RequiredFields.Rule, .. rules ?? []], used, new ContentRuleContext(library, catalog, scenes), errors);
         return errors;
     }
 
