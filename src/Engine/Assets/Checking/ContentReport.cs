@@ -18,7 +18,7 @@ public sealed partial record ContentReport(IReadOnlyList<string> Errors, int Doc
 
     /// <summary>
     /// The errors to print: each one, except that a kind of problem met more than <paramref name="shownOfAKind"/> times
-    /// (the same words at other objects, fields or numbers) is one line, its first, with how many more there are.
+    /// in one file (the same words at other objects, fields or numbers) is one line, its first, with how many more there are.
     /// A document that repeats one fault thousands of times is thus a few lines, not thousands.
     /// </summary>
     public IReadOnlyList<string> Condensed(int shownOfAKind = 3)
@@ -40,8 +40,13 @@ public sealed partial record ContentReport(IReadOnlyList<string> Errors, int Doc
         return lines;
     }
 
-    // Quoted names and numbers vary from one object to the next; the words around them say what is wrong.
-    private static string Kind(string error) => Numbers().Replace(Quoted().Replace(error, "'_'"), "#");
+    // Quoted names and numbers vary from one object to the next; the words around them say what is wrong. Each file
+    // keeps its own lines: the same fault in every level is one line a level.
+    private static string Kind(string error)
+    {
+        var file = error.IndexOf(':', StringComparison.Ordinal) is var colon and >= 0 ? error[..colon] : "";
+        return file + Numbers().Replace(Quoted().Replace(error[file.Length..], "'_'"), "#");
+    }
 
     [GeneratedRegex(@"'(?:[^'\\]|\\.)*'")]
     private static partial Regex Quoted();
