@@ -1,6 +1,10 @@
 namespace Engine.Logging;
 
-/// <summary>Writes entries to the terminal, with colour tags turned into terminal colours.</summary>
+/// <summary>
+/// Writes entries to the terminal (standard error by default), with colour tags turned into terminal colours. Entries
+/// below <see cref="MinimumLevel"/> are left to the other sinks: a player's console shows warnings and errors, the
+/// log file everything.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter _out;
@@ -9,15 +13,20 @@ public sealed class ConsoleLogSink : ILogSink
     private readonly bool _stackTraces;
 
     /// <param name="stackTraces">Whether an exception's stack is written too; a player's terminal gets the message, the log file the stack.</param>
-    public ConsoleLogSink(TextWriter? output = null, bool? colors = null, bool stackTraces = true)
+    public ConsoleLogSink(TextWriter? output = null, bool? colors = null, LogLevel minimumLevel = LogLevel.Info, bool stackTraces = true)
     {
         _out = output ?? Console.Error;
         _colors = colors ?? !Console.IsErrorRedirected;
+        MinimumLevel = minimumLevel;
         _stackTraces = stackTraces;
     }
 
+    public LogLevel MinimumLevel { get; }
+
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < MinimumLevel)
+            return;
         var message = _stackTraces ? entry.Message : WithoutStack(entry.Message);
         var text = _colors ? ColorTags.ToAnsi(message) : ColorTags.Strip(message);
         var prefix = entry.Level switch

@@ -30,6 +30,17 @@ public sealed partial class SqliteSettingsStore
     private readonly Dictionary<string, SettingValue> _frame = [];
     private bool _framed;
     private bool _frameAskedToSave;
+    private bool _discarding;
+
+    /// <summary>
+    /// For a run that failed in the middle of a frame: the changes of the frame under way, and every later one, never
+    /// reach the disk, so that the store keeps what the last whole frame wrote. Disposing still commits that.
+    /// </summary>
+    public void DiscardUnfinishedFrame()
+    {
+        _discarding = true;
+        _frame.Clear();
+    }
 
     // The writer's own: every value as it was last written, so that a store whose file was lost can be written whole.
     private readonly Dictionary<string, SettingValue> _written = [];
@@ -52,6 +63,8 @@ public sealed partial class SqliteSettingsStore
 
     private void MarkChanged(string key, SettingValue value)
     {
+        if (_discarding)
+            return;
         if (_framed)
         {
             _frame[key] = value;
