@@ -114,7 +114,7 @@ public static class GameRunner
     {
         if (engine.Service<Modules.LevelSpawner.LevelLoadFailures>().Current is null)
             return false;
-        Log.Info("The run stops: its level could not be loaded.");
+        ConsoleLines.Note("The run stops: its level could not be loaded.");
         return true;
     }
 
@@ -124,7 +124,7 @@ public static class GameRunner
         if (!startup.LaterLoadFailed)
             return false;
         // The scene's error, the line before, says why; this one is for the log.
-        Log.Info("The run stops: a scene the game moved on to could not be loaded.");
+        ConsoleLines.Note("The run stops: a scene the game moved on to could not be loaded.");
         return true;
     }
 
@@ -133,7 +133,7 @@ public static class GameRunner
     {
         if (!startup.StartFailed)
             return false;
-        Log.Info($"The run stops: scene {options.Scene}, the one it starts in, could not be loaded.");
+        ConsoleLines.Note($"The run stops: scene {options.Scene}, the one it starts in, could not be loaded.");
         return true;
     }
 }

@@ -14,7 +14,7 @@ public sealed class DataFolderLockTests
         using var first = GameProcess.Start("--headless", "--frames", "100000000", "--data-dir", data.Path);
         var log = Path.Combine(data.Path, GameStartup.LogFileName);
         var clock = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Varnok starting", StringComparison.Ordinal)))
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("starting; data folder", StringComparison.Ordinal)))
         {
             Assert.False(first.HasExited, "the first game ended before it started");
             Assert.True(clock.Elapsed < Timeout, "the first game did not start");
