@@ -41,6 +41,9 @@ public static class GameRunner
             catch (StartupException exception)
             {
                 error.WriteLine($"error: {exception.Message}. Pass --data-dir DIR to keep the game's files elsewhere.");
+                // A second game started from a desktop would otherwise vanish without a word.
+                if (!options.Headless && exception.InnerException is Engine.Storage.DataFolderInUseException)
+                    Window.StartRefusalWindow.Show(exception.Message, options);
                 return 1;
             }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Testing;
 
 namespace Varnok.Desktop.Tests;
 
@@ -7,12 +8,10 @@ public sealed class DataFolderLockTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    [Fact]
-    public void A_second_game_on_one_data_folder_exits_1_naming_the_first_which_plays_on_and_once_killed_blocks_nothing()
+    private static GameProcess StartFirst(string data)
     {
-        using var data = new TempFolder();
-        using var first = GameProcess.Start("--headless", "--frames", "100000000", "--data-dir", data.Path);
-        var log = Path.Combine(data.Path, GameStartup.LogFileName);
+        var first = GameProcess.Start("--headless", "--frames", "100000000", "--data-dir", data);
+        var log = Path.Combine(data, GameStartup.LogFileName);
         var clock = Stopwatch.StartNew();
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("starting; data folder", StringComparison.Ordinal)))
         {
@@ -20,6 +19,14 @@ public sealed class DataFolderLockTests
             Assert.True(clock.Elapsed < Timeout, "the first game did not start");
             Thread.Sleep(20);
         }
+        return first;
+    }
+
+    [Fact]
+    public void A_second_game_on_one_data_folder_exits_1_naming_the_first_which_plays_on_and_once_killed_blocks_nothing()
+    {
+        using var data = new TempFolder();
+        using var first = StartFirst(data.Path);
 
         var (secondExit, secondSays) = GameProcess.Run(Timeout, "--headless", "--frames", "10", "--data-dir", data.Path);
 
@@ -33,5 +40,21 @@ public sealed class DataFolderLockTests
         var (thirdExit, thirdSays) = GameProcess.Run(Timeout, "--headless", "--frames", "10", "--data-dir", data.Path);
 
         Assert.True(thirdExit == 0, thirdSays);
+    }
+
+    [DisplayFact]
+    public void A_second_game_started_for_the_window_shows_why_in_a_window()
+    {
+        using var data = new TempFolder();
+        using var first = StartFirst(data.Path);
+        var shot = Path.Combine(data.Path, "refusal.png");
+
+        var (exitCode, output) = GameProcess.Run(Timeout, "--frames", "20", "--screenshot", shot, "--data-dir", data.Path);
+
+        Assert.True(exitCode == 1, output);
+        var image = PngImage.Read(shot);
+        // The message's white text on the panel's blue.
+        Assert.Contains(image.Pixels, pixel => (pixel & 0xFFFFFF) == 0xFFFFFF);
+        Assert.False(first.HasExited);
     }
 }
