@@ -30,5 +30,7 @@ public static class GameContentRules
         GameSceneRules.Storage,
         GameSceneRules.Loop,
         GameSceneRules.Container,
+        ServiceRules.ScreensShown,
+        ServiceRules.Analytics,
     ];
 }
