@@ -118,6 +118,8 @@ public sealed class GameStartup : IDisposable
         engine.DataFolder = DataFolder;
         engine.Version = GameInfo.Version;
         engine.Settings = Settings;
+        if (Settings is SqliteSettingsStore store)
+            store.Trouble += engine.Service<StoreNotices>().Post;
         if (ContentRoot is not null)
             engine.ContentRoot = ContentRoot;
         var scenes = GameScenes.CreateLoader(engine);
