@@ -55,8 +55,11 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose() => _lock?.Dispose();
 
-    // The sharing violation of Windows and the failed flock of Unix both come as this HResult.
-    private static bool IsHeldElsewhere(IOException exception) => (exception.HResult & 0xFFFF) is 32 or 33 || exception.HResult == 11;
+    // Windows reports a sharing or lock violation (32, 33 in the low word); Unix the errno of the failed flock,
+    // EWOULDBLOCK: 11 on Linux, 35 on macOS.
+    private static bool IsHeldElsewhere(IOException exception) =>
+        OperatingSystem.IsWindows() ? (exception.HResult & 0xFFFF) is 32 or 33
+        : exception.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
 
     private static int? ReadHolder(string folder)
     {

@@ -11,14 +11,7 @@ public sealed class LevelLoadFailures : EngineService
     /// <summary>The line of the last failed load, until a level spawns; null while none has failed.</summary>
     public string? Current { get; private set; }
 
-    /// <summary>How many loads failed in this run.</summary>
-    public int Count { get; private set; }
-
-    internal void Report(string line)
-    {
-        Current = line;
-        Count++;
-    }
+    internal void Report(string line) => Current = line;
 
     internal void Clear() => Current = null;
 }
