@@ -61,7 +61,7 @@ public static class ContentTypes
             .Register<SceneComponents.SpawnSpot>()
             .Register<Interfaces.BlockStorage>()
             .Register<Scenery.RoadStrip>()
-            .Register<Scenery.LevelCameraFit>()
+            .Register<Cameras.LevelCameraFit>()
             .Register<Scenery.BlobShadow>()
             .Register<Scenery.RunDust>();
     }

@@ -5,7 +5,7 @@ using Varnok.Interfaces;
 using Varnok.SceneComponents;
 using Varnok.Templates;
 
-namespace Varnok.Scenery;
+namespace Varnok.Cameras;
 
 /// <summary>
 /// Keeps the whole level in view from behind the robbers' home, at any window shape: the camera keeps its pitch and
