@@ -39,6 +39,7 @@ public static class ContentTypes
             .Register<ShowLevel>()
             .Register<TTSButton>()
             .Register<IdlePulse>()
+            .Register<TutorialHand>()
             .Register<LayoutOnInit>()
             .Register<UpgradeCardView>()
             .Register<StrengthCard>()
