@@ -54,6 +54,9 @@ public sealed class EngineContext : IDisposable
     /// <summary>Where the log, the stored settings and screenshots live; null when nothing is kept.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>The application's version as its program states it, for the screens that show it; empty when unknown.</summary>
+    public string Version { get; set; } = "";
+
     /// <summary>Whether the game asked for the run to end (<see cref="RequestQuit"/>).</summary>
     public bool IsQuitRequested { get; private set; }
 

@@ -62,7 +62,8 @@ public sealed unsafe class RaylibHost : IDisposable
         // Escape belongs to the game; the window closes through its close button.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
-        WindowIcon.Apply();
+        if (options.IconPath is { } icon)
+            WindowIcon.Apply(icon);
         if (options.InitialPosition is { } position)
         {
             MoveTo(position);

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -9,6 +10,7 @@ namespace Engine.UI;
 /// interactable (itself, or through a canvas group) it ignores the pointer and shows <see cref="DisabledColor"/>.
 /// Listeners are an event of <see cref="Action"/> or, without closures, a target and a static callback.
 /// </summary>
+[DocumentType]
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     /// <summary>The graphic that shows the states; the graphic on the button's own object when null.</summary>

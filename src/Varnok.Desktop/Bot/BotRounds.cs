@@ -60,7 +60,7 @@ internal sealed class BotRounds
                 $"money {wallets.Player.Amount}, upgrades strength {Level(settings, StaticData.StrengthLevelKey)} " +
                 $"count {Level(settings, StaticData.CountLevelKey)} income {Level(settings, StaticData.AfkIncomeLevelKey)}, idle taps {_idleTaps}, played {_address}";
             LastLine = line;
-            Log.Info(line);
+            ConsoleLines.Result(line);
         }
         return false;
     }

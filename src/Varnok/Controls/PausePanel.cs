@@ -7,7 +7,7 @@ namespace Varnok.Controls;
 /// <summary>
 /// The pause panel (Esc): while it is open game time stands still (time scale 0) and its canvas, above every other,
 /// takes all pointer input. Resume closes it and gives the game back the speed it had, the sound button mutes and
-/// unmutes (stored), quit asks the host to end the run the way closing the window does.
+/// unmutes (stored), quit asks the host to end the run the way closing the window does. Its foot names the version.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -23,6 +23,7 @@ public sealed class PausePanel : Component
     [SerializeField] private Button? _sound;
     [SerializeField] private Button? _quit;
     [SerializeField] private NoticeBanner? _notice;
+    [SerializeField] private UIText? _version;
 
     private float _resumeScale = 1f;
 
@@ -38,6 +39,9 @@ public sealed class PausePanel : Component
     /// <summary>The banner for short messages, shown whether the panel is open or not.</summary>
     public NoticeBanner? Notice => _notice;
 
+    /// <summary>The line that names the game's version at the foot of the panel; empty when the program did not say.</summary>
+    public string VersionLine => Engine.Version.Length == 0 ? "" : "version " + Engine.Version;
+
     /// <summary>Whether sound is muted, as stored.</summary>
     public bool Muted => new AudioSettings(Engine.Settings).Muted;
 
@@ -49,6 +53,7 @@ public sealed class PausePanel : Component
         _resumeScale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
         ShowSound(Muted);
+        _version?.SetText(VersionLine);
         _content?.SetActive(true);
     }
 

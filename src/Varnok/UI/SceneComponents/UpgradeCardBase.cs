@@ -142,6 +142,13 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
         return IsBought(price);
     }
 
+    // The screen shows its cards by activating them: they appear with the level, price and look of the money now.
+    protected override void OnEnable()
+    {
+        if (_initialized && !IsDestroyed)
+            UpdateView();
+    }
+
     protected override void OnDestroy() => Unsubscribe();
 
     // A card whose screen was never shown is destroyed without OnDestroy; it leaves the event at the next refresh.
