@@ -7,12 +7,11 @@ using Varnok.Components;
 namespace Varnok.UI;
 
 /// <summary>
-/// On the tutorial levels (those before the levels list's shuffled cycles begin), a hand on the play screen that shows
+/// On the tutorial levels (those before the shuffled cycles of the spawner's levels list begin), a hand on the play screen that shows
 /// where to tap, from the moment the round starts until the first robber is sent.
 /// </summary>
 public sealed class TutorialHand : AUIEntity
 {
-    [SerializeField] internal LevelsCollection? _levels;
     [SerializeField] internal SceneObject? _hand;
 
     private EcsFilter<Robber, CurveMover>? _running;
@@ -32,7 +31,7 @@ public sealed class TutorialHand : AUIEntity
     protected override void OnEnable()
     {
         var level = new LevelProgressionInfo(Engine.Settings).Load().CurrentLevel;
-        _waiting = IsTutorialLevel(level, _levels);
+        _waiting = IsTutorialLevel(level, Engine.Scenes.Find<LevelSpawnerProvider>()?.Levels);
         Show(_waiting);
     }
 
