@@ -20,6 +20,7 @@ public sealed class LevelCameraFit : Component
     [SerializeField] internal float _sideMargin = 40f;
 
     private readonly List<Vector3> _points = [];
+    private readonly List<RobberController> _homes = [];
     private int _seenHierarchy = -1;
     private RobberController? _fittedHome;
     private Vector2 _fittedScreen;
@@ -52,8 +53,11 @@ public sealed class LevelCameraFit : Component
         if (_seenHierarchy == hierarchy && _fittedScreen == screen)
             return;
         _seenHierarchy = hierarchy;
-        var home = Engine.Scenes.Find<RobberController>();
-        if (ReferenceEquals(home, _fittedHome) && _fittedScreen == screen)
+        // While one level gives way to the next both are in the scene for a frame; the fit waits for the new one alone.
+        Engine.Scenes.FindAll(_homes);
+        var home = _homes.Count == 1 ? _homes[0] : null;
+        _homes.Clear();
+        if (home is null || (ReferenceEquals(home, _fittedHome) && _fittedScreen == screen))
             return;
         _fittedHome = home;
         _fittedScreen = screen;
