@@ -45,6 +45,12 @@ public sealed class EngineContext : IDisposable
     /// <summary>The game's sound effects; silent unless a host with a sound device sets its own.</summary>
     public Engine.Audio.ISoundPlayer Sounds { get; set; } = new Engine.Audio.SilentSoundPlayer();
 
+    /// <summary>The game's music, advanced by real time every frame; silent unless a host with a sound device sets its own.</summary>
+    public Engine.Audio.MusicMixer Music { get; set; } = new();
+
+    /// <summary>The window's full-screen switch; null without a window.</summary>
+    public Engine.Hosting.IWindowMode? Window { get; set; }
+
     /// <summary>The wall clock (date and time of day); tests set one of their own.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -98,6 +104,7 @@ public sealed class EngineContext : IDisposable
         Scenes.RunLateUpdate();
         RunStep(FrameStep.AfterLateUpdate);
         Scenes.DestroyMarked();
+        Music.Advance(Time.UnscaledDeltaTime);
         Settings.EndFrame();
     }
 

@@ -42,6 +42,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    /// <summary>The sound every button plays when clicked; the game loads it under this key.</summary>
+    public const string ClickSound = "ui_click";
+
     public bool IsPressed { get; private set; }
 
     /// <summary>Clickable now: interactable itself and under no canvas group that turned interaction off.</summary>
@@ -66,7 +69,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!CanInteract)
             return;
-        Engine.Sounds.Play(Audio.SoundEffect.ButtonClick);
+        Engine.Sounds.Play(ClickSound);
         try
         {
             OnClick?.Invoke();

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Ecs;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Splines;
+using Varnok.Audio;
 using Varnok.Components;
 using Varnok.Interfaces;
 
@@ -23,6 +23,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
     private TransformData[] startTransforms = [];
     private bool _available;
     private Action<Entity>? _onCameBack;
+    private Action<Entity>? _onArrived;
 
     public int Count => _count;
 
@@ -30,6 +31,13 @@ public sealed class Stack : Component, ICurveDoubleDestination
 
     /// <summary>The number of block places remembered at start.</summary>
     public int PlaceCount => startTransforms.Length;
+
+    /// <summary><see cref="OnArrived"/> as a finish callback, made once.</summary>
+    public Action<Entity> ArrivedCallback => _onArrived ??= OnArrived;
+
+    protected override void Awake() => Engine.Scenes.Registry<Stack>().Add(this);
+
+    protected override void OnDestroy() => Engine.Scenes.Registry<Stack>().Remove(this);
 
     protected override void Start()
     {
@@ -91,10 +99,10 @@ public sealed class Stack : Component, ICurveDoubleDestination
             return;
         ref var robber = ref entity.Get<Robber>();
         robber.RobberAnimator.Holding(true);
-        Engine.Sounds.Play(SoundEffect.PickUp);
+        Engine.Sounds.Play(GameSounds.PickUp);
         entity.Get<Carrying>();
         var n = Math.Clamp(Math.Min(robber.Strength, _count), 0, _blocks.Count);
-        var taken = new Block[n];
+        var taken = Engine.Service<HandOverArrays>().Take(n);
         for (var i = 0; i < n; i++)
             taken[i] = _blocks[i];
         _count -= n;
@@ -129,7 +137,8 @@ public sealed class Stack : Component, ICurveDoubleDestination
                 foreach (var block in blocks)
                     block.OnDelivered();
                 if (blocks.Length > 0)
-                    Engine.Sounds.Play(SoundEffect.Delivery);
+                    Engine.Sounds.Play(GameSounds.Delivery);
+                Engine.Service<HandOverArrays>().Return(blocks);
             }
         }
         if (entity.Has<CurveMover>() && entity.Get<CurveMover>().Curve is { IsDestroyed: false } curve)

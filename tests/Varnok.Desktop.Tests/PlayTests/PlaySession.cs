@@ -31,7 +31,7 @@ internal sealed class PlaySession : IDisposable
     public const float LoadingViewHideSeconds = 0.6f;
 
     /// <param name="contentRoot">Another content folder to play from (a copy a test edits); the one next to the executable by default.</param>
-    public PlaySession(MemorySettingsStore? settings = null, TimeProvider? clock = null, string? contentRoot = null)
+    public PlaySession(ISettingsStore? settings = null, TimeProvider? clock = null, string? contentRoot = null)
     {
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(GameRunner.HeadlessFrameTime, Settings, contentRoot ?? System.IO.Path.Combine(AppContext.BaseDirectory, "content"));
@@ -42,7 +42,7 @@ internal sealed class PlaySession : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemorySettingsStore Settings { get; }
+    public ISettingsStore Settings { get; }
 
     public LoopProbe Probe { get; } = new();
 
@@ -78,18 +78,7 @@ internal sealed class PlaySession : IDisposable
     /// Runs frames until <paramref name="condition"/> holds, or false after <see cref="LoadTimeout"/> of real time.
     /// Levels are read and parsed on another thread, so a bound in frames would depend on the machine's speed.
     /// </summary>
-    public bool RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > LoadTimeout)
-                return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition) => Engine.Testing.HeadlessWaits.RunUntil(Host, condition, LoadTimeout);
 
     /// <summary>Waits for the level the game asked for when it started, and for the loading view to go.</summary>
     public void PlayFirstLevel()

@@ -1,10 +1,10 @@
-using Engine.Audio;
+using Engine;
 using Engine.Ecs;
 using Modules.UPhysics;
 using Modules.Utils;
 using Modules.VibroService;
 using Modules.ViewHub;
-using Engine;
+using Varnok.Audio;
 using Varnok.Components;
 using Varnok.SceneComponents;
 
@@ -28,9 +28,9 @@ public sealed class OnCollidedSystem : IEcsRunSystem
 
     private void Obstacles()
     {
-        foreach (var i in _obstacleFilter)
+        foreach (var row in _obstacleFilter.Rows)
         {
-            var other = _obstacleFilter.Get2(i).Other;
+            var other = row.Item2.Other;
             // Only robbers are stopped: obstacles and moving claws that cross each other keep riding their curves.
             if (!other.IsAlive() || !other.Has<Robber>())
                 continue;
@@ -50,10 +50,9 @@ public sealed class OnCollidedSystem : IEcsRunSystem
         if (robber.MeshRenderer is { IsDestroyed: false } renderer && robber.ElectricalMaterial is not null)
             renderer.Material = robber.ElectricalMaterial;
         robber.ElectricalHit?.Play();
-        _engine.Sounds.Play(SoundEffect.ElectricHit);
+        _engine.Sounds.Play(GameSounds.ElectricHit);
         robberEntity.Get<DropBlocksSignal>();
-        if (VibroSettings.VibroEnabled)
-            _engine.Haptics.LightImpact();
+        _engine.Service<VibroHaptics>().LightImpact();
         robberEntity.Get<DestroyTag>().DestroyTime = ElectrocutedSeconds;
         // A robber hit at home must never be sent again, and the one behind it becomes ready.
         RobberController.Instance?.RemoveRobber(robberEntity);
@@ -61,17 +60,17 @@ public sealed class OnCollidedSystem : IEcsRunSystem
 
     private void Claws()
     {
-        foreach (var i in _clawFilter)
+        foreach (var row in _clawFilter.Rows)
         {
-            var other = _clawFilter.Get2(i).Other;
+            var other = row.Item2.Other;
             if (!other.IsAlive())
                 continue;
-            ref var claw = ref _clawFilter.Get1(i);
+            ref var claw = ref row.Item1;
             other.Get<DropBlocksSignal>();
             ref var stunned = ref other.Get<Stunned>();
             stunned.Duration = claw.StunTime;
             stunned.TimeElapsed = 0f;
-            stunned.Parent = _clawFilter.Get3(i).Transform;
+            stunned.Parent = row.Item3.Transform;
         }
     }
 }

@@ -94,7 +94,7 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
         if (player.Amount < cost)
             return false;
         player.Amount -= cost;
-        Engine.Sounds.Play(global::Engine.Audio.SoundEffect.Purchase);
+        Engine.Sounds.Play(Varnok.Audio.GameSounds.Purchase);
         CallRefresh();
         return true;
     }
