@@ -15,6 +15,9 @@ public sealed class LevelSpawnerProvider : Component, ISystemsProvider
     public const string GroupName = "LevelSpawner";
 
     [SerializeField, Required] private LevelsCollection? _levels;
+
+    /// <summary>The levels this spawner plays, as set in the scene.</summary>
+    public LevelsCollection? Levels => _levels;
     [SerializeField] private LevelLoadingView? _levelLoadingView;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)

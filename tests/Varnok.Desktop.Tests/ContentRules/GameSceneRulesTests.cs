@@ -6,7 +6,7 @@ namespace Varnok.Desktop.Tests.ContentRules;
 public sealed class GameSceneRulesTests
 {
     private const string GameScene = "scenes/game.scene.json";
-    private const string StartPoints = "\"StartPoints\": [ { \"ref\": \"column0\" }, { \"ref\": \"column1\" }, { \"ref\": \"column2\" } ]";
+    private const string StartPoints = "\"StartPoints\": [ { \"ref\": \"column0\" }, { \"ref\": \"column1\" }, { \"ref\": \"column2\" }, { \"ref\": \"column3\" }, { \"ref\": \"column4\" }, { \"ref\": \"column5\" } ]";
 
     public static TheoryData<ContentEdit[], string[]> Storages => new()
     {
