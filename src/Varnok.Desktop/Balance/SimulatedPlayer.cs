@@ -15,6 +15,9 @@ internal static class SimulatedPlayer
     /// <summary>Generous room for a player who keeps losing: a level that takes longer than this ends the player.</summary>
     public const int FramesPerLevelAtMost = 60 * 60 * 10;
 
+    /// <summary>A player who loses a level this many times in a row has given up on it: the run says so and moves on.</summary>
+    public const int LossesInARowAtMost = 30;
+
     public static PlayerRun Play(int player, BalanceSettings settings, string? contentRoot)
     {
         var seed = PlayerSeed(settings.Seed, player);
@@ -32,7 +35,9 @@ internal static class SimulatedPlayer
 
         var limit = (long)FramesPerLevelAtMost * settings.Levels;
         var completed = false;
-        while (host.Engine.Time.FrameCount < limit && bot.Failure is null && !host.Engine.IsQuitRequested)
+        var lossesInARow = 0;
+        bot.Rounds.Ended += round => lossesInARow = round.Won ? 0 : lossesInARow + 1;
+        while (host.Engine.Time.FrameCount < limit && bot.Failure is null && !host.Engine.IsQuitRequested && lossesInARow < LossesInARowAtMost)
         {
             host.Step();
             if (rounds.Count > 0 && rounds[^1] is { Won: true } last && last.Level >= settings.Levels)
@@ -41,7 +46,10 @@ internal static class SimulatedPlayer
                 break;
             }
         }
-        var problem = bot.Failure?.Message ?? (completed ? null : $"still short of level {settings.Levels + 1} after {host.Engine.Time.FrameCount} frames");
+        var problem = bot.Failure?.Message
+            ?? (completed ? null
+            : lossesInARow >= LossesInARowAtMost ? $"gave up on level {rounds[^1].Level} after losing it {lossesInARow} times in a row"
+            : $"still short of level {settings.Levels + 1} after {host.Engine.Time.FrameCount} frames");
         return new PlayerRun(player, rounds, host.Engine.Time.FrameCount, problem);
     }
 
