@@ -78,7 +78,7 @@ def road_x(z):
                 break
     return xs
 
-def edge_obstacle(i, z, side, gap, speed=2.0):
+def edge_obstacle(i, z, side, gap, speed=3.0):
     """An obstacle that patrols from the edge of the field (side -1 left, 1 right) to gap units short of the first road it meets at depth z."""
     xs = road_x(z)
     near = min(xs) if side < 0 else max(xs)
@@ -137,7 +137,7 @@ def gap(n):
 # Levels whose roads bend out towards a patrol: their obstacles stop further off.
 GAP_MORE = {11: 0.2, 22: 0.35}
 
-BARS = {1: [4], 2: [4, 4], 3: [3, 4, 3], 4: [7, 7], 5: [9, 9], 6: [14, 14], 7: [10, 12, 10], 8: [15, 15], 9: [18, 18],
+BARS = {1: [6], 2: [5, 5], 3: [4, 5, 4], 4: [7, 7], 5: [9, 9], 6: [14, 14], 7: [10, 12, 10], 8: [15, 15], 9: [18, 18],
         10: [11, 13, 13, 11], 11: [12, 14, 12], 12: [18, 18], 13: [14, 16, 14], 14: [22, 22], 15: [11, 11, 11, 11, 12]}
 
 def main():

@@ -15,7 +15,7 @@ internal static class BalancePlots
         var minutes = rows.Select(static r => r.MinutesPlayed).ToArray();
         var files = new List<string>();
 
-        Save(files, folder, "win-rate.png", plot =>
+        Save(files, folder, "balance-win-rate.png", plot =>
         {
             plot.Add.Scatter(levels, rows.Select(static r => r.WinRate * 100).ToArray());
             plot.Title("Win rate per level");
@@ -23,7 +23,7 @@ internal static class BalancePlots
             plot.YLabel("rounds won, %");
             plot.Axes.SetLimitsY(0, 105);
         });
-        Save(files, folder, "round-seconds.png", plot =>
+        Save(files, folder, "balance-round-seconds.png", plot =>
         {
             var band = plot.Add.FillY(levels, rows.Select(static r => r.P10Seconds).ToArray(), rows.Select(static r => r.P90Seconds).ToArray());
             band.LegendText = "10-90 %";
@@ -35,14 +35,14 @@ internal static class BalancePlots
             plot.YLabel("seconds");
             plot.ShowLegend();
         });
-        Save(files, folder, "coins-held.png", plot =>
+        Save(files, folder, "balance-coins-held.png", plot =>
         {
             plot.Add.Scatter(minutes, rows.Select(static r => r.CoinsAtStart).ToArray());
             plot.Title("Coins held at a level's start against minutes of play");
             plot.XLabel("minutes of play");
             plot.YLabel("coins");
         });
-        Save(files, folder, "upgrade-levels.png", plot =>
+        Save(files, folder, "balance-upgrade-levels.png", plot =>
         {
             Line(plot, minutes, rows.Select(static r => r.Strength + 1).ToArray(), "strength");
             Line(plot, minutes, rows.Select(static r => r.Count + 1).ToArray(), "robber count");
@@ -52,7 +52,7 @@ internal static class BalancePlots
             plot.YLabel("card level");
             plot.ShowLegend();
         });
-        Save(files, folder, "upgrades-max.png", plot =>
+        Save(files, folder, "balance-upgrades-max.png", plot =>
         {
             var names = new[] { "strength", "robber count", "offline income" };
             var top = new[] { tops.Strength, tops.Count, tops.Income };

@@ -26,6 +26,7 @@ public static class GameContentRules
         HazardRules.Contacts,
         HazardRules.Curves,
         EconomyRules.Tables,
+        TableReachRules.Reach,
         GameSceneRules.Storage,
     ];
 }

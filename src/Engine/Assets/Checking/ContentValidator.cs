@@ -10,6 +10,7 @@ public static class ContentValidator
     public static ContentReport Validate(string contentRoot, TypeRegistry types, DocumentLimits? limits = null, IReadOnlyList<IContentRule>? rules = null)
     {
         var errors = new List<string>();
+        var warnings = new List<string>();
         if (!Directory.Exists(contentRoot))
             return new ContentReport([$"{contentRoot}: the content folder does not exist"], 0, 0, 0);
         var library = new DocumentLibrary(contentRoot, types, limits);
@@ -75,18 +76,18 @@ public static class ContentValidator
             }
         }
         if (rules is { Count: > 0 })
-            CheckRules(rules, documents, new ContentRuleContext(library, catalog, list), errors);
-        return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
+            CheckRules(rules, documents, new ContentRuleContext(library, catalog, list), errors, warnings);
+        return new ContentReport(errors, checkedPaths.Count, scenes, addresses) { Warnings = warnings };
     }
 
     /// <summary>Every rule on every document that was read; a rule that fails is an error of its own, not the end of the check.</summary>
-    private static void CheckRules(IReadOnlyList<IContentRule> rules, List<ContentDocument> documents, ContentRuleContext context, List<string> errors)
+    private static void CheckRules(IReadOnlyList<IContentRule> rules, List<ContentDocument> documents, ContentRuleContext context, List<string> errors, List<string> warnings)
     {
         using (context)
         {
             foreach (var document in documents)
             {
-                var problems = new ContentProblems(document, errors, context);
+                var problems = new ContentProblems(document, errors, context, warnings);
                 foreach (var rule in rules)
                 {
                     try
