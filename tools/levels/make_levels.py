@@ -61,10 +61,10 @@ def moving_claw(i, track, facing_left, speed=None):
     return [{"id": f"clawTrack{i}", "parent": "level", "name": f"Claw Track {i}", "components": [{"type": "SplineCurve", "points": [[a, 0, b] for a, b in track]}]},
             {"id": f"movingClaw{i}", "parent": "level", "template": "templates/moving-claw.template.json", "position": [track[0][0], 0, track[0][1]], "rotation": [0, 180 if facing_left else 0, 0], "overrides": [over]}]
 
-def obstacle(i, track, speed=3.0, start=0):
-    return [{"id": f"obstacleTrack{i}", "parent": "level", "name": f"Obstacle Track {i}", "components": [{"type": "SplineCurve", "points": [[a, 0, b] for a, b in track]}]},
-            {"id": f"obstacle{i}", "parent": "level", "template": "templates/obstacle.template.json", "position": [track[start][0], 0, track[start][1]],
-             "overrides": [{"type": "MovingObstacleTemplate", "_speed": speed, "_curve": {"ref": f"obstacleTrack{i}", "component": "SplineCurve"}}]}]
+def obstacle(i, track, speed=3.0, start=0, prefix="obstacle"):
+    return [{"id": f"{prefix}Track{i}", "parent": "level", "name": f"Obstacle Track {i}", "components": [{"type": "SplineCurve", "points": [[a, 0, b] for a, b in track]}]},
+            {"id": f"{prefix}{i}", "parent": "level", "template": "templates/obstacle.template.json", "position": [track[start][0], 0, track[start][1]],
+             "overrides": [{"type": "MovingObstacleTemplate", "_speed": speed, "_curve": {"ref": f"{prefix}Track{i}", "component": "SplineCurve"}}]}]
 
 ROADS = []
 
@@ -78,12 +78,12 @@ def road_x(z):
                 break
     return xs
 
-def edge_obstacle(i, z, side, gap, speed=3.0):
+def edge_obstacle(i, z, side, gap, speed=3.0, prefix="obstacle"):
     """An obstacle that patrols from the edge of the field (side -1 left, 1 right) to gap units short of the first road it meets at depth z."""
     xs = road_x(z)
     near = min(xs) if side < 0 else max(xs)
     start = 6.5 * side
-    return obstacle(i, [(start, z), (r(near + side * gap), z)], speed)
+    return obstacle(i, [(start, z), (r(near + side * gap), z)], speed, prefix=prefix)
 
 def write(n, objs):
     path = os.path.join(LEVELS, f"level{n}.template.json")
@@ -104,12 +104,14 @@ def rework(n, counts):
         path = next(p for p in src if p['id'] == o['id'] + '_path')['components'][0]['points']
         objs += stack(o['name'].split()[-1], o['position'][0], o['position'][2], count, path)
     keep = [o for o in src if o['id'] not in ('level', 'ground', 'home', 'homePad') and not o['id'].startswith('spawn') and not o['id'].startswith('stack')
-            and not o['id'].startswith('obstacle')]
+            and not o['id'].startswith('obstacle') and not o['id'].startswith('extraObstacle')]
     # Obstacles patrol from the edge of the field up to a road instead of sweeping across every road.
     tracks = [o for o in src if o['id'].startswith('obstacleTrack')]
     for i, track in enumerate(tracks):
         z = track['components'][0]['points'][0][2]
         keep += edge_obstacle(i, z, -1, gap(n))
+    for j, (z, side) in enumerate(EXTRA_OBSTACLES.get(n, [])):
+        keep += edge_obstacle(j, z, side, gap(n), prefix="extraObstacle")
     write(n, objs + keep)
 
 CURRENT = [0]
@@ -132,13 +134,17 @@ def bars(n, count):
 # How far short of a road an obstacle's patrol stops: it touches robbers that pass at its turn only by a little,
 # more on later levels and most on boss levels (every fifth).
 def gap(n):
-    return 1.15 - 0.006 * n - (0.12 if n % 5 == 0 else 0) + GAP_MORE.get(n, 0)
+    return 1.1 - 0.011 * n - ((0.12 if n < 20 else 0.22) if n % 5 == 0 else 0) + GAP_MORE.get(n, 0)
+
+# Obstacles added to the levels drawn without one (depth, side they patrol from), so that every level past the
+# tutorial can be lost.
+EXTRA_OBSTACLES = {5: [(8.0, 1)], 9: [(11.0, 1)], 10: [(11.5, -1)], 12: [(10.0, 1)], 14: [(12.0, -1)]}
 
 # Levels whose roads bend out towards a patrol: their obstacles stop further off.
-GAP_MORE = {11: 0.2, 22: 0.35}
+GAP_MORE = {10: -0.35, 11: 0.45, 14: 0.15, 15: -0.45, 20: -0.2, 22: 0.5, 25: -0.1}
 
 BARS = {1: [6], 2: [5, 5], 3: [4, 5, 4], 4: [7, 7], 5: [9, 9], 6: [14, 14], 7: [10, 12, 10], 8: [15, 15], 9: [18, 18],
-        10: [11, 13, 13, 11], 11: [12, 14, 12], 12: [18, 18], 13: [14, 16, 14], 14: [22, 22], 15: [11, 11, 11, 11, 12]}
+        10: [11, 13, 13, 11], 11: [12, 14, 12], 12: [18, 18], 13: [14, 16, 14], 14: [18, 18], 15: [11, 11, 11, 11, 12]}
 
 def main():
     for n, counts in BARS.items():
@@ -156,15 +162,15 @@ def main():
     level(19, [(-5.5, 9, 10, [(-2.5, 6)]), (-2.0, 10, 12, [(-1.0, 5)]), (2.0, 10, 12, [(1.0, 5)]), (5.5, 9, 10, [(2.5, 6)]), (0, 17, 10, [(3.5, 12)])],
           [moving_claw(0, [(6.8, 3.0), (6.8, 7.5)], True), lambda: edge_obstacle(0, 13.5, -1, gap(CURRENT[0]))])
     # 20 (boss): six stacks on a wide loop, two obstacle lines and claws on both flanks
-    level(20, [(-5.0, 8, 8, [(-2.0, 5)]), (5.0, 8, 8, [(2.0, 5)]), (-5.5, 14, 9, [(-4.5, 6)]), (5.5, 14, 9, [(4.5, 6)]),
-               (-1.8, 17, 9, [(-3.0, 7), (-1.0, 12)]), (1.8, 17, 9, [(3.0, 7), (1.0, 12)])],
+    level(20, [(-5.0, 8, 7, [(-2.0, 5)]), (5.0, 8, 7, [(2.0, 5)]), (-5.5, 14, 7, [(-4.5, 6)]), (5.5, 14, 7, [(4.5, 6)]),
+               (-1.8, 17, 7, [(-3.0, 7), (-1.0, 12)]), (1.8, 17, 7, [(3.0, 7), (1.0, 12)])],
           [claw(0, -7.3, 10.0, False), claw(1, 7.3, 10.0, True), obstacle(0, [(-0.6, 10.5), (0.45, 10.5)], 1.6), lambda: edge_obstacle(1, 15.5, 1, gap(CURRENT[0]))])
     # 21: one road that splits late: three stacks in a row at the top
     level(21, [(-3.5, 16, 16, [(0.0, 8), (-2.0, 13)]), (0, 16.5, 16, [(0.0, 8)]), (3.5, 16, 16, [(0.0, 8), (2.0, 13)])],
           [claw(0, -2.6, 6.0, False), lambda: edge_obstacle(0, 11.0, 1, gap(CURRENT[0]))])
     # 22: a hook: the road runs up the right side and turns back left to the far stack
     level(22, [(-4.0, 17, 18, [(4.5, 6), (3.5, 14)]), (4.5, 10, 16, [(3.0, 5)]), (-4.5, 9, 14, [(-2.0, 4)])],
-          [moving_claw(0, [(-6.8, 4.0), (-6.8, 12.0)], False), lambda: edge_obstacle(0, 13.0, 1, gap(CURRENT[0]))])
+          [moving_claw(0, [(-6.8, 4.0), (-6.8, 12.0)], False), lambda: edge_obstacle(0, 11.0, -1, gap(CURRENT[0]))])
     # 23: two long bent roads around a central obstacle ring
     level(23, [(-4.5, 16, 20, [(-3.5, 6), (-5.0, 11)]), (4.5, 16, 20, [(3.5, 6), (5.0, 11)]), (0, 9, 10, [(0.0, 5)])],
           [obstacle(0, [(-2.5, 12.0), (0.0, 14.5), (2.5, 12.0), (0.0, 9.5), (-2.5, 12.0)], 2.0), claw(0, 7.0, 8.0, True)])
@@ -172,7 +178,7 @@ def main():
     level(24, [(5.0, 7, 12, [(3.0, 4)]), (2.5, 11, 12, [(2.5, 6)]), (-1.0, 14, 14, [(1.0, 8)]), (-4.5, 17, 16, [(-1.0, 8), (-3.5, 13)])],
           [claw(0, -6.5, 9.0, False), moving_claw(1, [(6.8, 10.0), (6.8, 16.0)], True), lambda: edge_obstacle(0, 12.0, -1, gap(CURRENT[0]))])
     # 25 (boss): five stacks, the far ones behind a patrolled line and a riding claw
-    level(25, [(-5.0, 9, 12, [(-2.5, 5)]), (5.0, 9, 12, [(2.5, 5)]), (-3.0, 15, 14, [(-1.0, 8)]), (3.0, 15, 14, [(1.0, 8)]), (0, 18, 16, [(1.5, 10), (-1.0, 14)])],
+    level(25, [(-5.0, 9, 10, [(-2.5, 5)]), (5.0, 9, 10, [(2.5, 5)]), (-3.0, 15, 11, [(-1.0, 8)]), (3.0, 15, 11, [(1.0, 8)]), (0, 18, 12, [(1.5, 10), (-1.0, 14)])],
           [claw(0, -7.2, 6.0, False), claw(1, 7.2, 6.0, True), moving_claw(2, [(-6.8, 11.0), (-6.8, 16.0)], False),
            lambda: edge_obstacle(0, 12.0, -1, gap(CURRENT[0])), lambda: edge_obstacle(1, 16.5, 1, gap(CURRENT[0]))])
     # 26: a slalom road between two claws to a single far tower, and a near pair
@@ -185,13 +191,13 @@ def main():
     level(28, [(0, 18, 22, []), (-4.0, 11, 16, [(-1.0, 5), (-4.5, 7.5)]), (4.0, 11, 16, [(1.0, 5), (4.5, 7.5)])],
           [lambda: edge_obstacle(0, 14.0, 1, gap(CURRENT[0])), claw(0, -6.0, 15.0, False)])
     # 29: a spiral-in: the road curls around a riding claw to the middle stack
-    level(29, [(0.5, 13, 18, [(4.5, 6), (4.0, 15), (-2.0, 15.5)]), (-4.5, 8, 16, [(-2.5, 3.5)]), (-4.0, 17, 16, [(-5.5, 9), (-5.5, 14)])],
+    level(29, [(0.5, 13, 16, [(4.5, 6), (4.0, 15), (-2.0, 15.5)]), (-4.5, 8, 14, [(-2.5, 3.5)]), (-4.0, 17, 14, [(-5.5, 9), (-5.5, 14)])],
           [moving_claw(0, [(1.0, 9.0), (-2.0, 9.0)], False, 1.2), obstacle(0, [(1.0, 11.5), (3.0, 11.5)], 1.6), claw(0, 7.0, 4.5, True)])
     # 30 (boss): seven stacks, every kind of hazard
-    level(30, [(-5.5, 8, 8, [(-2.5, 4.5)]), (5.5, 8, 8, [(2.5, 4.5)]), (-2.5, 11, 8, [(-0.5, 6)]), (2.5, 11, 8, [(0.5, 6)]),
-               (-5.0, 16, 9, [(-4.0, 7), (-5.5, 12)]), (5.0, 16, 9, [(4.0, 7), (5.5, 12)]), (0, 18.5, 10, [(0.0, 9)])],
+    level(30, [(-5.5, 8, 5, [(-2.5, 4.5)]), (5.5, 8, 5, [(2.5, 4.5)]), (-2.5, 11, 6, [(-0.5, 6)]), (2.5, 11, 6, [(0.5, 6)]),
+               (-5.0, 16, 6, [(-4.0, 7), (-5.5, 12)]), (5.0, 16, 6, [(4.0, 7), (5.5, 12)]), (0, 18.5, 6, [(0.0, 9)])],
           [claw(0, -7.4, 10.0, False), claw(1, 7.4, 10.0, True), moving_claw(2, [(-2.0, 15.0), (2.0, 15.0)], False, 1.5),
-           obstacle(0, [(-2.8, 14.5), (-1.0, 14.5)], 1.6), obstacle(1, [(2.8, 12.5), (1.0, 12.5)], 1.6)])
+           obstacle(0, [(-2.8, 14.5), (-0.85, 14.5)], 1.6), obstacle(1, [(2.8, 12.5), (0.85, 12.5)], 1.6)])
 
 if __name__ == '__main__':
     main()
