@@ -45,6 +45,12 @@ public sealed class EngineContext : IDisposable
     /// <summary>The game's sound effects; silent unless a host with a sound device sets its own.</summary>
     public Engine.Audio.ISoundPlayer Sounds { get; set; } = new Engine.Audio.SilentSoundPlayer();
 
+    /// <summary>The game's music, advanced by real time every frame; silent unless a host with a sound device sets its own.</summary>
+    public Engine.Audio.MusicMixer Music { get; set; } = new();
+
+    /// <summary>The window's full-screen switch; null without a window.</summary>
+    public Engine.Hosting.IWindowMode? Window { get; set; }
+
     /// <summary>The wall clock (date and time of day); tests set one of their own.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -53,6 +59,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Where the log, the stored settings and screenshots live; null when nothing is kept.</summary>
     public string? DataFolder { get; set; }
+
+    /// <summary>The application's version as its program states it, for the screens that show it; empty when unknown.</summary>
+    public string Version { get; set; } = "";
 
     /// <summary>Whether the game asked for the run to end (<see cref="RequestQuit"/>).</summary>
     public bool IsQuitRequested { get; private set; }
@@ -95,6 +104,7 @@ public sealed class EngineContext : IDisposable
         Scenes.RunLateUpdate();
         RunStep(FrameStep.AfterLateUpdate);
         Scenes.DestroyMarked();
+        Music.Advance(Time.UnscaledDeltaTime);
         Settings.EndFrame();
     }
 

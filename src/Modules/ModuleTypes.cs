@@ -17,7 +17,6 @@ public static class ModuleTypes
             .Register<Root.MonoInstaller>()
             .Register<Root.SOInstaller>()
             .Register<Root.EcsStartup>()
-            .Register<Root.AppStartup>()
             .Register<FBSDKIntegration.FBSDKInstaller>()
             .Register<GAIntegration.GameAnalyticsInstaller>()
             .Register<EventGroup.StateTransitionButton>()

@@ -26,19 +26,52 @@ public static class GameRunner
         }
 
         using var stop = new StopSignal();
-        GameStartup startup;
+        var recent = new RecentLogSink(CrashReport.LogLines);
+        Log.AddSink(recent);
         try
         {
-            startup = GameStartup.Open(options.DataDir, options.Content);
-        }
-        catch (StartupException exception)
-        {
-            error.WriteLine($"error: {exception.Message}. Pass --data-dir DIR to keep the game's files elsewhere.");
-            return 1;
-        }
+            GameStartup startup;
+            try
+            {
+                startup = GameStartup.Open(options.DataDir, options.Content);
+            }
+            catch (StartupException exception)
+            {
+                error.WriteLine($"error: {exception.Message}. Pass --data-dir DIR to keep the game's files elsewhere.");
+                return 1;
+            }
 
-        using (startup)
-            return options.Headless ? RunHeadless(startup, options, stop) : WindowRun.Play(startup, options, stop);
+            using (startup)
+            {
+                CrashReport.Watch(startup.DataFolder, recent);
+                if (CrashReport.TakeUnread(startup.DataFolder) is { } report)
+                    Log.Warning($"The last run stopped on an error; its report is {report}");
+                try
+                {
+                    return options.Headless ? RunHeadless(startup, options, stop) : WindowRun.Play(startup, options, stop);
+                }
+                // A filter, so the report is written before the engine and the store are taken down on the way out.
+                catch (Exception exception) when (Crashed(startup, exception, recent, error))
+                {
+                    return CrashReport.ExitCode;
+                }
+            }
+        }
+        finally
+        {
+            CrashReport.Watch(null, null);
+            Log.RemoveSink(recent);
+        }
+    }
+
+    private static bool Crashed(GameStartup startup, Exception exception, RecentLogSink recent, TextWriter error)
+    {
+        Log.Exception(exception);
+        var report = CrashReport.Write(startup.DataFolder, exception, recent, startup.Engine);
+        error.WriteLine(report is null
+            ? "error: the game stopped on an unexpected error (see the log above)."
+            : $"error: the game stopped on an unexpected error; the report is {report}");
+        return true;
     }
 
     /// <summary>The engine frame with a fixed delta and no input; nothing here may touch the native graphics library.</summary>
@@ -53,6 +86,8 @@ public static class GameRunner
         var bot = Bot.BotSetup.Attach(host.Engine, options);
         for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested && bot?.Failure is null; frame++)
         {
+            if (frame == options.FaultAtFrame)
+                InjectedFault.Strike(host.Engine);
             host.Step();
             if (frame == 0 && StartFailed(startup, options))
                 return 1;
@@ -60,11 +95,10 @@ public static class GameRunner
                 return 1;
         }
         stop.Progressed();
-        Log.Info($"Ran {host.Engine.Time.FrameCount} frames headless.");
+        ConsoleLines.Result($"Ran {host.Engine.Time.FrameCount} frames headless.");
         return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
     }
 
-    /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
     /// <summary>True, saying so, when a scene the game moved on to could not be loaded: nothing is left to play.</summary>
     internal static bool StoppedByFailedLoad(GameStartup startup)
     {
@@ -74,6 +108,7 @@ public static class GameRunner
         return true;
     }
 
+    /// <summary>After the first frame, which loads the start scene: true, saying so, when that load failed.</summary>
     internal static bool StartFailed(GameStartup startup, PlayOptions options)
     {
         if (!startup.StartFailed)

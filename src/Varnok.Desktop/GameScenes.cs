@@ -35,7 +35,7 @@ public static class GameScenes
     [
         (TestScene, "Test", TestSceneBuilder.Build),
         (MotionDemoScene, "Motion", Demos.MotionDemo.Build),
-        (UIDemoScene, "UI", engine => Engine.Raylib.UI.UIDemo.Build(engine)),
+        (UIDemoScene, "UI", engine => Demos.UIDemo.Build(engine)),
         (ScreenGalleryScene, "Gallery", engine => Demos.ScreenGallery.Build(engine)),
         .. GalleryPages(),
     ];

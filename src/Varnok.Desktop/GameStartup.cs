@@ -35,6 +35,9 @@ public sealed class GameStartup : IDisposable
 
     public ISettingsStore Settings { get; }
 
+    /// <summary>The engine <see cref="TryPrepare"/> prepared; null before.</summary>
+    public EngineContext? Engine { get; private set; }
+
     /// <summary>
     /// After the first frame: whether the scene asked for in <see cref="TryPrepare"/> failed to load (the log says
     /// why). Such a run has not started; it stops and exits non-zero.
@@ -55,7 +58,8 @@ public sealed class GameStartup : IDisposable
         FileLogSink fileSink;
         try
         {
-            fileSink = new FileLogSink(logPath);
+            // A log begun after the last one was moved aside says which version writes it, as every run's first line does.
+            fileSink = new FileLogSink(logPath, firstLine: $"{GameInfo.Name} {GameInfo.Version}; the earlier lines are in {Path.GetFileName(Path.ChangeExtension(logPath, ".old.log"))}");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -65,14 +69,14 @@ public sealed class GameStartup : IDisposable
                 : new StartupException($"the data folder '{dataFolder}' cannot be written: {Reason(exception)}", exception);
         }
 
-        var consoleSink = new ConsoleLogSink();
+        var consoleSink = new ConsoleLogSink(minimumLevel: LogLevel.Warning);
         Log.AddSink(consoleSink);
         Log.AddSink(fileSink);
         var settingsPath = Path.Combine(dataFolder, SqliteSettingsStore.FileName);
         try
         {
             var settings = new SqliteSettingsStore(settingsPath);
-            Log.Info($"Varnok starting; data folder {dataFolder}");
+            ConsoleLines.Note($"{GameInfo.Name} {GameInfo.Version} starting; data folder {dataFolder}");
             return new GameStartup(dataFolder, contentRoot, consoleSink, fileSink, settings);
         }
         catch (Exception exception)
@@ -94,7 +98,9 @@ public sealed class GameStartup : IDisposable
     /// </summary>
     public bool TryPrepare(EngineContext engine, int scene)
     {
+        Engine = engine;
         engine.DataFolder = DataFolder;
+        engine.Version = GameInfo.Version;
         engine.Settings = Settings;
         if (ContentRoot is not null)
             engine.ContentRoot = ContentRoot;
@@ -131,7 +137,7 @@ public sealed class GameStartup : IDisposable
         var folder = dataDirOverride is null ? null : Path.GetFullPath(dataDirOverride);
         try
         {
-            return Path.GetFullPath(Engine.Storage.DataFolder.Resolve(folder));
+            return Path.GetFullPath(global::Engine.Storage.DataFolder.Resolve(folder, GameInfo.Name));
         }
         catch (DirectoryNotFoundException exception) when (folder is null)
         {

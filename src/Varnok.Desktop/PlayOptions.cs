@@ -38,4 +38,7 @@ public sealed record PlayOptions
 
     /// <summary>The level to start at, counting from 1; null keeps the stored progress.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Headless: fail on purpose at the start of this frame (counting from 0), for the crash report's tests.</summary>
+    public int? FaultAtFrame { get; init; }
 }

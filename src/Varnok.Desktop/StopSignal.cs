@@ -97,7 +97,7 @@ public sealed class StopSignal : IDisposable
             _requested = true;
             _noProgress.Change(Grace, Timeout.InfiniteTimeSpan);
         }
-        Log.Info($"{Describe(context.Signal)}: stopping after this frame; a second one ends the game at once.");
+        ConsoleLines.Note($"{Describe(context.Signal)}: stopping after this frame; a second one ends the game at once.");
         Volatile.Read(ref _onStop)?.Invoke();
     }
 

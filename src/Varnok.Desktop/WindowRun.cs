@@ -33,7 +33,12 @@ internal static class WindowRun
         using (host)
         {
             using var ui = Engine.Raylib.UI.UIRenderer.Attach(host);
-            _ = new AudioSettings(engine.Settings, host.Sounds);
+            Audio.GameSounds.LoadInto(host.Sounds);
+            Audio.GameMusic.LoadInto(host.Music);
+            _ = new AudioSettings(engine.Settings, host.Sounds, host.Music);
+            // Scripted runs (a frame count, a size) keep the default window, so a command gives the same picture anywhere.
+            if (WindowOptions.KeepsPlacement(options) && Controls.SettingsPanel.StoredFullScreen(engine.Settings))
+                host.SetFullScreen(true);
             using var marks = GameDebugMarks.Attach(host);
             stop.OnStop(host.RequestClose);
             var bot = Bot.BotSetup.Attach(engine, options);
@@ -47,7 +52,11 @@ internal static class WindowRun
             stop.OnStop(null);
             stop.Progressed();
             if (WindowOptions.KeepsPlacement(options))
+            {
                 placement.Write(host.Placement);
+                // F11 switches too; the panel's choice and the key's are one.
+                engine.Settings.SetInt(Controls.SettingsPanel.FullScreenKey, host.IsFullScreen ? 1 : 0);
+            }
             else
                 Log.Info($"Played in the window: {host.FrameTimes.DescribeRun()}.");
             if (GameRunner.StoppedByFailedLoad(startup))

@@ -32,9 +32,14 @@ public class CommandLineTests
     [InlineData("--frames -1", "--frames must be 1 or more, not -1")]
     [InlineData("--frames 0", "--frames must be 1 or more, not 0")]
     [InlineData("--frames", "--frames")]
-    [InlineData("--frames lots", "lots")]
-    [InlineData("--headless --frames lots", "lots")]
-    [InlineData("--scene first", "first")]
+    [InlineData("--frames lots", "--frames must be a whole number, not 'lots'.")]
+    [InlineData("--headless --frames lots", "--frames must be a whole number, not 'lots'.")]
+    [InlineData("--frames 1.5", "--frames must be a whole number, not '1.5'.")]
+    [InlineData("--scene first", "--scene must be a whole number, not 'first'.")]
+    [InlineData("--level x", "--level must be a whole number, not 'x'.")]
+    [InlineData("--level 0", "--level must be 1 or more, not 0")]
+    [InlineData("--seed x", "--seed must be a whole number, not 'x'.")]
+    [InlineData("--seed 99999999999", "--seed must be a whole number between -2147483648 and 2147483647, not 99999999999.")]
     [InlineData("--headless maybe --frames 3", "maybe")]
     [InlineData("--scene -2", "--scene must be 0 or more, not -2")]
     [InlineData("--scene", "--scene")]
@@ -53,6 +58,24 @@ public class CommandLineTests
         var (options, errors) = PlayCommand.Parse(Split(line));
         Assert.Null(options);
         Assert.Contains(errors, e => e.Contains(message, StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Contains("System.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 3 --bot x", "Unrecognized command or argument 'x'.")]
+    [InlineData("--frams 3", "'--frams' was not matched. Did you mean one of the following?\n--frames\nUnrecognized command or argument '--frams'.\nUnrecognized command or argument '3'.")]
+    [InlineData("stress write /tmp/x --stacks many", "--stacks must be a whole number, not 'many'.")]
+    [InlineData("stress write /tmp/x --robbers 2.5", "--robbers must be a whole number, not '2.5'.")]
+    [InlineData("stress write /tmp/x --hazards 9999999999", "--hazards must be a whole number between -2147483648 and 2147483647, not 9999999999.")]
+    public void Every_refusal_is_said_in_words_guessing_only_at_mistyped_options(string line, string message)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(1, Program.Run(Split(line), output, error));
+
+        Assert.Equal($"{message}\n\nRun with --help to see the options and commands.\n", error.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal("", output.ToString());
     }
 
     [Fact]
@@ -71,6 +94,25 @@ public class CommandLineTests
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
         foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--scene", "--size", "--help" })
             Assert.Contains(option, output.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_project_version_with_its_commit_shortened()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--version"], output, new StringWriter()));
+
+        // "Varnok 1.0.0" from a source tree without git, "Varnok 1.0.0+3f2a9c1" from a clone.
+        Assert.Matches(@"^Varnok \d+\.\d+\.\d+(\+[0-9a-f]{7})?$", output.ToString().TrimEnd());
+        Assert.Equal($"Varnok {GameInfo.Version}", output.ToString().TrimEnd());
+        Assert.DoesNotContain("--inject-fault", HelpText());
+    }
+
+    private static string HelpText()
+    {
+        var output = new StringWriter();
+        Program.Run(["--help"], output, new StringWriter());
+        return output.ToString();
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

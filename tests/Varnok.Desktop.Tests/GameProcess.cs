@@ -72,6 +72,14 @@ public sealed class GameProcess : IDisposable
         return game.WaitForExit(timeout);
     }
 
+    /// <summary>Like <see cref="Run(TimeSpan, string[])"/>, with standard output and standard error apart.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunApart(TimeSpan timeout, params string[] args)
+    {
+        using var game = Start(args);
+        var (exitCode, output) = game.WaitForExit(timeout);
+        return exitCode == -1 ? (exitCode, output, "") : (exitCode, game._stdout.Result, game._stderr.Result);
+    }
+
     public (int ExitCode, string Output) WaitForExit(TimeSpan timeout)
     {
         if (!_process.WaitForExit(timeout))

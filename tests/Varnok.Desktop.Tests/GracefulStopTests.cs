@@ -19,7 +19,7 @@ public class GracefulStopTests
         using var data = new TempFolder();
         var log = Path.Combine(data.Path, GameStartup.LogFileName);
         using var game = GameProcess.StartInterruptible("--headless", "--frames", "2000000000", "--data-dir", data.Path);
-        WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Varnok starting"), TimeSpan.FromSeconds(30));
+        WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("starting; data folder"), TimeSpan.FromSeconds(30));
         Thread.Sleep(300);
 
         // One command, so that the copies arrive together.

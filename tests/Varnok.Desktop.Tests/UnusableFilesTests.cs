@@ -44,7 +44,7 @@ public sealed class UnusableFilesTests
 
         Assert.True(exitCode == 1, $"exit code {exitCode}:\n{text}");
         Assert.Contains(message.Replace("{data}", data.Path), text);
-        Assert.DoesNotContain("Varnok starting", text);
+        Assert.DoesNotContain("starting; data folder", text);
         GameOutput.AssertNoStackTrace(text);
     }
 }

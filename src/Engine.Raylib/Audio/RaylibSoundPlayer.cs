@@ -4,62 +4,32 @@ using Raylib_cs;
 namespace Engine.Raylib.Audio;
 
 /// <summary>
-/// Plays the synthesised effects on the sound device. Each effect has a few voices, so that quick repeats (coins in a
-/// row) overlap instead of cutting each other off. Volume and mute act on the device as a whole, so they reach every
-/// sound the game makes, haptic clicks included.
+/// Plays the sounds a game loads on the sound device. Each sound has a few voices, so that quick repeats (coins in a
+/// row) overlap instead of cutting each other off. The volume is each sound's own; mute silences the device as a
+/// whole, music and haptic clicks included.
 /// </summary>
 public sealed unsafe class RaylibSoundPlayer : ISoundPlayer, IDisposable
 {
     public const int VoicesPerEffect = 3;
 
     private readonly AudioDevice _device;
-    private readonly Sound[][] _voices;
-    private readonly int[] _nextVoice;
+    private readonly Dictionary<string, Voices> _sounds = [];
     private float _volume = 1f;
     private bool _muted;
     private bool _disposed;
 
-    private RaylibSoundPlayer(AudioDevice device, Sound[][] voices)
-    {
-        _device = device;
-        _voices = voices;
-        _nextVoice = new int[voices.Length];
-        ApplyVolume();
-    }
+    private RaylibSoundPlayer(AudioDevice device) => _device = device;
 
     /// <summary>A player on the sound device, or a silent one when there is no device.</summary>
     public static ISoundPlayer Open() => (ISoundPlayer?)TryOpen() ?? new SilentSoundPlayer();
 
-    /// <summary>A player on the sound device; null, quietly, when there is none or the effects cannot be loaded on it.</summary>
-    public static RaylibSoundPlayer? TryOpen()
-    {
-        var device = AudioDevice.TryOpen();
-        if (device is null)
-            return null;
-        var effects = Enum.GetValues<SoundEffect>();
-        var voices = new Sound[effects.Length][];
-        for (var i = 0; i < effects.Length; i++)
-        {
-            var sound = Load(SoundRecipes.Render(effects[i]));
-            if (!Raylib_cs.Raylib.IsSoundValid(sound))
-            {
-                Unload(voices.AsSpan(0, i));
-                device.Dispose();
-                return null;
-            }
-            voices[(int)effects[i]] = Voices(sound);
-        }
-        return new RaylibSoundPlayer(device, voices);
-    }
+    /// <summary>A player on the sound device; null, quietly, when there is none.</summary>
+    public static RaylibSoundPlayer? TryOpen() => AudioDevice.TryOpen() is { } device ? new RaylibSoundPlayer(device) : null;
 
     public float Volume
     {
         get => _volume;
-        set
-        {
-            _volume = SoundVolume.Clamp(value);
-            ApplyVolume();
-        }
+        set => _volume = SoundVolume.Clamp(value);
     }
 
     public bool Muted
@@ -68,28 +38,32 @@ public sealed unsafe class RaylibSoundPlayer : ISoundPlayer, IDisposable
         set
         {
             _muted = value;
-            ApplyVolume();
+            if (!_disposed)
+                Raylib_cs.Raylib.SetMasterVolume(_muted ? 0f : 1f);
         }
     }
 
-    public void Play(SoundEffect effect)
+    /// <summary>A sound the device cannot take is left out, quietly: its key then plays nothing.</summary>
+    public void Load(string key, float[] samples)
     {
-        var index = (int)effect;
-        if (_disposed || _muted || _volume <= 0f || (uint)index >= (uint)_voices.Length)
+        if (_disposed)
             return;
-        var voices = _voices[index];
-        var voice = _nextVoice[index];
-        _nextVoice[index] = (voice + 1) % voices.Length;
-        Raylib_cs.Raylib.PlaySound(voices[voice]);
+        var sound = LoadSound(samples);
+        if (!Raylib_cs.Raylib.IsSoundValid(sound))
+            return;
+        if (_sounds.Remove(key, out var old))
+            old.Unload();
+        _sounds[key] = new Voices(sound);
     }
 
-    private void ApplyVolume()
+    public void Play(string key)
     {
-        if (!_disposed)
-            Raylib_cs.Raylib.SetMasterVolume(_muted ? 0f : _volume);
+        if (_disposed || _muted || _volume <= 0f || !_sounds.TryGetValue(key, out var voices))
+            return;
+        voices.Play(_volume);
     }
 
-    private static Sound Load(float[] samples)
+    private static Sound LoadSound(float[] samples)
     {
         var pcm = Pcm.ToInt16(samples);
         fixed (short* data = pcm)
@@ -107,33 +81,44 @@ public sealed unsafe class RaylibSoundPlayer : ISoundPlayer, IDisposable
         }
     }
 
-    /// <summary>The sound and aliases of it that share its samples but play on their own.</summary>
-    private static Sound[] Voices(Sound sound)
-    {
-        var voices = new Sound[VoicesPerEffect];
-        voices[0] = sound;
-        for (var i = 1; i < voices.Length; i++)
-            voices[i] = Raylib_cs.Raylib.LoadSoundAlias(sound);
-        return voices;
-    }
-
-    private static void Unload(ReadOnlySpan<Sound[]> loaded)
-    {
-        foreach (var voices in loaded)
-        {
-            for (var i = voices.Length - 1; i > 0; i--)
-                Raylib_cs.Raylib.UnloadSoundAlias(voices[i]);
-            Raylib_cs.Raylib.UnloadSound(voices[0]);
-        }
-    }
-
     /// <summary>Stops and frees the sounds, then closes the device if this player opened it.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
-        Unload(_voices);
+        foreach (var voices in _sounds.Values)
+            voices.Unload();
+        _sounds.Clear();
         _device.Dispose();
+    }
+
+    /// <summary>A sound and aliases of it that share its samples but play on their own, used in turn.</summary>
+    private sealed class Voices
+    {
+        private readonly Sound[] _voices = new Sound[VoicesPerEffect];
+        private int _next;
+
+        public Voices(Sound sound)
+        {
+            _voices[0] = sound;
+            for (var i = 1; i < _voices.Length; i++)
+                _voices[i] = Raylib_cs.Raylib.LoadSoundAlias(sound);
+        }
+
+        public void Play(float volume)
+        {
+            var voice = _voices[_next];
+            _next = (_next + 1) % _voices.Length;
+            Raylib_cs.Raylib.SetSoundVolume(voice, volume);
+            Raylib_cs.Raylib.PlaySound(voice);
+        }
+
+        public void Unload()
+        {
+            for (var i = _voices.Length - 1; i > 0; i--)
+                Raylib_cs.Raylib.UnloadSoundAlias(_voices[i]);
+            Raylib_cs.Raylib.UnloadSound(_voices[0]);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Devices;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Devices;
@@ -18,7 +19,7 @@ namespace Engine.Raylib.Hosting;
 /// (<see cref="EngineContext.RequestQuit"/>).
 /// One host at a time: raylib has a single window.
 /// </summary>
-public sealed unsafe class RaylibHost : IDisposable
+public sealed unsafe class RaylibHost : IDisposable, Engine.Hosting.IWindowMode
 {
     private static int _open;
     private readonly HapticTone? _tone;
@@ -62,7 +63,8 @@ public sealed unsafe class RaylibHost : IDisposable
         // Escape belongs to the game; the window closes through its close button.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
-        WindowIcon.Apply();
+        if (options.IconPath is { } icon)
+            WindowIcon.Apply(icon);
         if (options.InitialPosition is { } position)
         {
             MoveTo(position);
@@ -79,9 +81,12 @@ public sealed unsafe class RaylibHost : IDisposable
         // After the tone, which opens the sound device for itself; the effects share it.
         Sounds = options.Sound ? RaylibSoundPlayer.Open() : new SilentSoundPlayer();
         engine.Sounds = Sounds;
+        Music = new MusicMixer(options.Sound ? RaylibMusicOutput.TryOpen() : null);
+        engine.Music = Music;
         Haptics = new RaylibHaptics(engine.Service<Engine.Rendering.RenderSettings>(), _tone is null ? null : _tone.Play);
         engine.Haptics = Haptics;
         engine.InputSource = Input;
+        engine.Window = this;
         DebugOverlay = new DebugOverlay(this);
     }
 
@@ -97,6 +102,9 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>The game's sound effects: on the sound device, or silent without one or with <see cref="RaylibHostOptions.Sound"/> off.</summary>
     public ISoundPlayer Sounds { get; }
+
+    /// <summary>The game's music: on the sound device, or kept silently without one.</summary>
+    public MusicMixer Music { get; }
 
     /// <summary>The debug view, toggled by F3; off at first.</summary>
     public DebugOverlay DebugOverlay { get; }
@@ -147,6 +155,12 @@ public sealed unsafe class RaylibHost : IDisposable
 
     public void ToggleFullScreen() => Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen)
+            ToggleFullScreen();
+    }
+
     /// <summary>Runs frames until the window is closed, or at most <paramref name="frames"/>; returns how many ran.</summary>
     public int Run(int? frames = null)
     {
@@ -161,10 +175,6 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         if (_closeRequested || Engine.IsQuitRequested || Raylib_cs.Raylib.WindowShouldClose())
             return false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
-            ToggleFullScreen();
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3))
-            DebugOverlay.Toggle();
         TrackWindow();
         var realFrameTime = Raylib_cs.Raylib.GetFrameTime();
         // The first frame has no previous one to measure from.
@@ -180,6 +190,11 @@ public sealed unsafe class RaylibHost : IDisposable
         var started = debug?.FrameStarted() ?? 0;
         Engine.RunFrame(frameTime);
         debug?.Updated(started);
+        // Read from the engine's input, which counts presses shorter than a frame.
+        if (Engine.Input.WasKeyPressed(Key.F11))
+            ToggleFullScreen();
+        if (Engine.Input.WasKeyPressed(Key.F3))
+            DebugOverlay.Toggle();
         Haptics.Advance(frameTime);
         Raylib_cs.Raylib.BeginDrawing();
         var drawStarted = debug is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
@@ -309,11 +324,14 @@ public sealed unsafe class RaylibHost : IDisposable
         _focusPause.Resume();
         DebugOverlay.Hide();
         Engine.InputSource = null;
+        Engine.Window = null;
         Engine.Haptics = new RecordingHaptics();
         // The engine may outlive the window: what was added to it for drawing goes with the window.
         _particles.Dispose();
         Renderer.Dispose();
-        // Before the tone, which closes the sound device the effects play on.
+        // Before the tone, which closes the sound device the effects and the music play on.
+        Engine.Music = new MusicMixer();
+        Music.Dispose();
         (Sounds as IDisposable)?.Dispose();
         _tone?.Dispose();
         Raylib_cs.Raylib.CloseWindow();

@@ -9,7 +9,11 @@ public sealed record RaylibHostOptions
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Varnok";
+    /// <summary>The window's title; the application names itself.</summary>
+    public string Title { get; init; } = "";
+
+    /// <summary>A PNG file for the window's icon; null leaves the system's.</summary>
+    public string? IconPath { get; init; }
 
     /// <summary>
     /// Where the window's drawing area opens on the desktop; null lets the system choose. A position from which the

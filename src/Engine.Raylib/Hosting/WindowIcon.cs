@@ -1,18 +1,25 @@
-using Raylib_cs;
+using Engine.Logging;
 
 namespace Engine.Raylib.Hosting;
 
-/// <summary>The window's icon, drawn at start-up: a small stack of coloured blocks on a rounded sky-blue tile.</summary>
+/// <summary>The window's icon, read from the PNG file the application names.</summary>
 internal static class WindowIcon
 {
-    public static void Apply()
+    public static void Apply(string path)
     {
-        const int size = 64;
-        var image = Raylib_cs.Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib_cs.Raylib.ImageDrawRectangle(ref image, 4, 4, size - 8, size - 8, new Raylib_cs.Color(120, 180, 230, 255));
-        Raylib_cs.Raylib.ImageDrawRectangle(ref image, 14, 40, 36, 12, new Raylib_cs.Color(235, 110, 80, 255));
-        Raylib_cs.Raylib.ImageDrawRectangle(ref image, 18, 27, 28, 12, new Raylib_cs.Color(250, 200, 70, 255));
-        Raylib_cs.Raylib.ImageDrawRectangle(ref image, 22, 14, 20, 12, new Raylib_cs.Color(110, 200, 120, 255));
+        // raylib reports a file it cannot read only on its own log, which is quiet; say so in ours.
+        if (!File.Exists(path))
+        {
+            Log.Warning($"The window icon {path} does not exist; the window keeps the system's icon.");
+            return;
+        }
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Width == 0 || image.Height == 0)
+        {
+            Log.Warning($"The window icon {path} cannot be read as an image; the window keeps the system's icon.");
+            return;
+        }
+        Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
         Raylib_cs.Raylib.SetWindowIcon(image);
         Raylib_cs.Raylib.UnloadImage(image);
     }

@@ -7,8 +7,20 @@ namespace Engine.Raylib.Input;
 public static class KeyMap
 {
     private static readonly KeyboardKey[] ByKey = Build();
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Reverse();
 
     public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)ByKey.Length ? ByKey[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The engine key of a raylib key code; <see cref="Key.None"/> for keys the engine does not know.</summary>
+    public static Key FromRaylib(KeyboardKey key) => ByRaylib.GetValueOrDefault(key, Key.None);
+
+    private static Dictionary<KeyboardKey, Key> Reverse()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        for (var key = 1; key < ByKey.Length; key++)
+            reverse[ByKey[key]] = (Key)key;
+        return reverse;
+    }
 
     private static KeyboardKey[] Build()
     {

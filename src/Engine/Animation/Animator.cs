@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -8,6 +9,7 @@ namespace Engine.Animation;
 /// drive the transitions, <see cref="Play"/> jumps to a state. The pose is written in the animator's Update, so a
 /// state asked for by <see cref="Play"/> shows from the next update on. State and parameters are kept while disabled.
 /// </summary>
+[DocumentType]
 public sealed partial class Animator : Component
 {
     public AnimatorController? Controller;

@@ -8,7 +8,7 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Writes an animated colour into a component. Mesh renderers get their own copy of their material first (a
-/// material is shared, and one robber's flash must not tint them all); any other component that has a public
+/// material is shared, and one object's flash must not tint them all); any other component that has a public
 /// writable <c>Color</c> field or property of type <see cref="Engine.Color"/> (images, texts, lights) gets it set.
 /// </summary>
 internal static class ColorWriter

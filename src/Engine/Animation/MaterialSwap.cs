@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -8,6 +9,7 @@ namespace Engine.Animation;
 /// mesh renderer on this object and its children at the time of the swap. The original materials are kept, so
 /// <see cref="Restore"/> gives each renderer back exactly what it had.
 /// </summary>
+[DocumentType]
 public sealed class MaterialSwap : Component
 {
     public MeshRenderer[] Renderers = [];

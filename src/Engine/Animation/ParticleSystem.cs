@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -9,6 +10,7 @@ namespace Engine.Animation;
 /// <see cref="EndColor"/> over its life, and gravity. Particles live in an array of <see cref="MaxParticles"/> made
 /// once, so a running system allocates nothing. The desktop renderer draws what <see cref="Particles"/> holds.
 /// </summary>
+[DocumentType]
 public sealed partial class ParticleSystem : Component
 {
     public const float Gravity = 9.81f;

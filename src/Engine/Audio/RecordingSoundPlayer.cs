@@ -1,12 +1,15 @@
 namespace Engine.Audio;
 
-/// <summary>Remembers every effect asked for, muted or not, and plays nothing; what tests hand in.</summary>
+/// <summary>Remembers every sound asked for, muted or not, and plays nothing; what tests hand in.</summary>
 public sealed class RecordingSoundPlayer : ISoundPlayer
 {
-    private readonly List<SoundEffect> _played = [];
+    private readonly List<string> _played = [];
+    private readonly HashSet<string> _loaded = [];
     private float _volume = 1f;
 
-    public IReadOnlyList<SoundEffect> Played => _played;
+    public IReadOnlyList<string> Played => _played;
+
+    public IReadOnlyCollection<string> Loaded => _loaded;
 
     public float Volume
     {
@@ -16,7 +19,9 @@ public sealed class RecordingSoundPlayer : ISoundPlayer
 
     public bool Muted { get; set; }
 
-    public void Play(SoundEffect effect) => _played.Add(effect);
+    public void Load(string key, float[] samples) => _loaded.Add(key);
+
+    public void Play(string key) => _played.Add(key);
 
     public void Clear() => _played.Clear();
 }

@@ -13,7 +13,11 @@ public sealed class SilentSoundPlayer : ISoundPlayer
 
     public bool Muted { get; set; }
 
-    public void Play(SoundEffect effect)
+    public void Load(string key, float[] samples)
+    {
+    }
+
+    public void Play(string key)
     {
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -8,6 +9,7 @@ namespace Engine.Cameras;
 /// <see cref="VirtualCamera"/>. When another virtual camera becomes live it eases over <see cref="BlendTime"/>
 /// seconds from where the camera is to the new one; 0 cuts. With no virtual camera enabled it stays where it is.
 /// </summary>
+[DocumentType]
 public sealed class CameraBrain : Component
 {
     /// <summary>Seconds a change of virtual camera takes; 0 cuts.</summary>

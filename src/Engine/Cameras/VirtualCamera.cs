@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -9,6 +10,7 @@ namespace Engine.Cameras;
 /// target plus <see cref="Offset"/>, otherwise at its own transform; with <see cref="LookAt"/> set it faces the
 /// target, otherwise it keeps its own rotation.
 /// </summary>
+[DocumentType]
 public sealed class VirtualCamera : Component
 {
     public int Priority = 10;

@@ -11,6 +11,7 @@ public sealed class TapOverlay(IInputSource? underneath) : IInputSource
 {
     private Vector2? _tap;
     private bool _releasing;
+    private readonly InputState _setAside = new();
     private Vector2 _last;
 
     public IInputSource? Underneath => underneath;
@@ -33,7 +34,15 @@ public sealed class TapOverlay(IInputSource? underneath) : IInputSource
     /// </summary>
     public void Poll(InputState input)
     {
-        underneath?.Poll(input);
+        if (!IsTapping)
+        {
+            underneath?.Poll(input);
+            return;
+        }
+        _setAside.BeginFrame();
+        _setAside.ScreenSize = input.ScreenSize;
+        underneath?.Poll(_setAside);
+        input.TakeAllButPointerFrom(_setAside);
         if (_tap is { } position)
         {
             // Up first: the press must be seen as one even when the pointer underneath was already down.
@@ -45,7 +54,6 @@ public sealed class TapOverlay(IInputSource? underneath) : IInputSource
         }
         else if (_releasing)
         {
-            input.SetPointer(_last, held: true);
             input.SetPointer(_last, held: false);
             _releasing = false;
         }

@@ -1,9 +1,10 @@
 namespace Engine.Logging;
 
 /// <summary>
-/// Appends entries, tags stripped, to a log file (the data folder's <c>varnok.log</c> on the desktop). A file
+/// Appends entries, tags stripped, to a log file (on the desktop, the log in the data folder). A file
 /// that grows past <see cref="MaxBytes"/> is moved aside to <see cref="OldPath"/> (replacing the one before) and
-/// a fresh one begins, so that an error repeated every frame cannot fill the disk.
+/// a fresh one begins, so that an error repeated every frame cannot fill the disk. A fresh file begins with
+/// <see cref="FirstLine"/>, so that every log file says which program wrote it.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -14,9 +15,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter _writer;
     private bool _disposed;
 
-    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, string? firstLine = null)
     {
         Path = path;
+        FirstLine = firstLine;
         OldPath = System.IO.Path.ChangeExtension(path, ".old" + System.IO.Path.GetExtension(path));
         MaxBytes = Math.Max(1, maxBytes);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -27,14 +29,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    /// <summary>Where the previous, full log goes: <c>varnok.old.log</c> beside <c>varnok.log</c>.</summary>
+    /// <summary>Where the previous, full log goes: <c>game.old.log</c> beside <c>game.log</c>.</summary>
     public string OldPath { get; }
 
     public long MaxBytes { get; }
 
-    public void Write(in LogEntry entry)
+    /// <summary>The entry a file begun after a move aside starts with (the program and its version); null for none.</summary>
+    public string? FirstLine { get; }
+
+    /// <summary>An entry as a line of the file: time, level, the message without colour tags, and its context.</summary>
+    public static string Format(in LogEntry entry)
     {
         var context = entry.Context is null ? "" : $" ({entry.Context})";
+        return $"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {entry.Level,-7} {ColorTags.Strip(entry.Message)}{context}";
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        var line = Format(entry);
         lock (_gate)
         {
             if (_disposed)
@@ -43,7 +55,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // goes after what the file holds now, not after where this sink last wrote.
             if (_stream.CanSeek)
                 _stream.Seek(0, SeekOrigin.End);
-            _writer.WriteLine($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {entry.Level,-7} {ColorTags.Strip(entry.Message)}{context}");
+            _writer.WriteLine(line);
             if (IsFull())
                 Rotate();
         }
@@ -83,6 +95,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         // Whatever happened to the old file, later lines need a writer.
         (_stream, _writer) = Open(Path);
+        if (FirstLine is not null && _stream.CanSeek && _stream.Length == 0)
+            _writer.WriteLine(Format(new LogEntry(LogLevel.Info, FirstLine, null, DateTime.Now)));
     }
 
     private static void TryEmpty(string path)

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -6,6 +7,7 @@ namespace Engine.Physics;
 /// A capsule: a segment along <see cref="Direction"/> swept by a sphere of <see cref="Radius"/>.
 /// <see cref="Height"/> is the full length, caps included; a height below twice the radius makes a sphere.
 /// </summary>
+[DocumentType]
 public sealed class CapsuleCollider : Collider
 {
     public float Radius = 0.5f;

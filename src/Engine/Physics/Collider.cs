@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -8,6 +9,7 @@ namespace Engine.Physics;
 /// report "collision began", triggers "trigger began"; see <see cref="PhysicsWorld"/> for the rules.
 /// The shape follows the object's transform: position, rotation and lossy scale.
 /// </summary>
+[DocumentType]
 public abstract class Collider : Component
 {
     /// <summary>A trigger reports overlaps but is not a solid.</summary>

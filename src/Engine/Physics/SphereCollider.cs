@@ -1,8 +1,10 @@
+using Engine.Assets;
 using System.Numerics;
 
 namespace Engine.Physics;
 
 /// <summary>A sphere; under a non-uniform scale its radius grows by the largest scale axis.</summary>
+[DocumentType]
 public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;

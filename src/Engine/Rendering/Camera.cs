@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -7,6 +8,7 @@ namespace Engine.Rendering;
 /// A perspective view from its object's placement, looking along the transform's forward (+Z) with its up (+Y).
 /// The main camera is the enabled one with the highest <see cref="Depth"/>.
 /// </summary>
+[DocumentType]
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view, in degrees; drawn, and so mapped to the screen, within 1° to 179°.</summary>

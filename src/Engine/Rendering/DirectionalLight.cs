@@ -1,9 +1,11 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
 namespace Engine.Rendering;
 
 /// <summary>Light from far away (the sun): it travels along its transform's forward.</summary>
+[DocumentType]
 public sealed class DirectionalLight : Component
 {
     public Color Color = new(1f, 0.96f, 0.88f);

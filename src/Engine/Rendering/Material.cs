@@ -7,6 +7,7 @@ namespace Engine.Rendering;
 /// an optional texture and a grey-scale look. A material is shared: every renderer that points at it changes with it,
 /// so give a renderer its own look through <see cref="Clone"/>.
 /// </summary>
+[DocumentType]
 public sealed class Material : Asset
 {
     public Color Color = Color.White;

@@ -1,8 +1,10 @@
+using Engine.Assets;
 using Engine.Scenes;
 
 namespace Engine.Rendering;
 
 /// <summary>Draws one of the built-in meshes at its object's placement, with a (possibly shared) material.</summary>
+[DocumentType]
 public sealed class MeshRenderer : Component
 {
     public PrimitiveMesh Mesh = PrimitiveMesh.Cube;

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Rendering;
@@ -11,6 +12,7 @@ namespace Engine.Splines;
 /// through the methods here, which tell the samplers to rebuild. <see cref="SplineSampler"/> answers length,
 /// position, tangent and closest-point questions in world space.
 /// </summary>
+[DocumentType]
 public sealed class SplineCurve : Component
 {
     // Named as the documents write them.

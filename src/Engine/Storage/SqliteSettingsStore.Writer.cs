@@ -30,9 +30,22 @@ public sealed partial class SqliteSettingsStore
     private readonly Dictionary<string, SettingValue> _frame = [];
     private bool _framed;
     private bool _frameAskedToSave;
+    private bool _discarding;
+
+    /// <summary>
+    /// For a run that failed in the middle of a frame: the changes of the frame under way, and every later one, never
+    /// reach the disk, so that the store keeps what the last whole frame wrote. Disposing still commits that.
+    /// </summary>
+    public void DiscardUnfinishedFrame()
+    {
+        _discarding = true;
+        _frame.Clear();
+    }
 
     private void MarkChanged(string key, SettingValue value)
     {
+        if (_discarding)
+            return;
         if (_framed)
         {
             _frame[key] = value;

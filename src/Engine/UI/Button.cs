@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -9,6 +10,7 @@ namespace Engine.UI;
 /// interactable (itself, or through a canvas group) it ignores the pointer and shows <see cref="DisabledColor"/>.
 /// Listeners are an event of <see cref="Action"/> or, without closures, a target and a static callback.
 /// </summary>
+[DocumentType]
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     /// <summary>The graphic that shows the states; the graphic on the button's own object when null.</summary>
@@ -40,6 +42,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    /// <summary>The sound every button plays when clicked; the game loads it under this key.</summary>
+    public const string ClickSound = "ui_click";
+
     public bool IsPressed { get; private set; }
 
     /// <summary>Clickable now: interactable itself and under no canvas group that turned interaction off.</summary>
@@ -64,7 +69,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!CanInteract)
             return;
-        Engine.Sounds.Play(Audio.SoundEffect.ButtonClick);
+        Engine.Sounds.Play(ClickSound);
         try
         {
             OnClick?.Invoke();

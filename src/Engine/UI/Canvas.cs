@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -11,6 +12,7 @@ namespace Engine.UI;
 /// <see cref="OverrideSorting"/>. Turning a canvas off hides everything below it; whether its elements take pointer
 /// input is up to a <see cref="CanvasRaycaster"/> on the same object.
 /// </summary>
+[DocumentType]
 public sealed class Canvas : Component
 {
     public CanvasScaleMode ScaleMode = CanvasScaleMode.ScaleWithScreenSize;

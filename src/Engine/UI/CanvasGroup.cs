@@ -1,8 +1,10 @@
+using Engine.Assets;
 using Engine.Scenes;
 
 namespace Engine.UI;
 
 /// <summary>Fades and locks a whole branch of UI at once: its alpha multiplies down, and either flag off turns it off below.</summary>
+[DocumentType]
 public sealed class CanvasGroup : Component
 {
     public float Alpha = 1f;

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -6,6 +7,7 @@ namespace Engine.UI;
 /// Lets the canvas on the same object take pointer input. Without one, or with it disabled, the canvas's elements
 /// are drawn but taps go through them to whatever lies behind.
 /// </summary>
+[DocumentType]
 public sealed class CanvasRaycaster : Component
 {
     protected internal override void Awake()

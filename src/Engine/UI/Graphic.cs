@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -7,6 +8,7 @@ namespace Engine.UI;
 /// A UI element that draws something in its rectangle and may catch the pointer there. Drawn in hierarchy order,
 /// so later siblings (and children) lie on top of earlier ones.
 /// </summary>
+[DocumentType]
 public abstract class Graphic : Component
 {
     public Color Color = Color.White;

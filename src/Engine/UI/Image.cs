@@ -1,9 +1,11 @@
+using Engine.Assets;
 namespace Engine.UI;
 
 /// <summary>
 /// A rectangle of colour, or a sprite of a sprite sheet tinted by the colour. Plain rectangles can have rounded
 /// corners (panels); a material with the grey-scale flag greys the image out (cards the player cannot afford).
 /// </summary>
+[DocumentType]
 public sealed class Image : Graphic
 {
     public SpriteSheet? Sprites;

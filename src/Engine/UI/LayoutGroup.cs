@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -9,6 +10,7 @@ namespace Engine.UI;
 /// row the children then share the room equally, across it they fill it. The block of children is aligned by the
 /// child alignment. Children marked <see cref="UIRect.IgnoreLayout"/> keep their anchors.
 /// </summary>
+[DocumentType]
 public abstract class LayoutGroup : Component
 {
     public UIPadding Padding;

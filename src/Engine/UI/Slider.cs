@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
@@ -9,6 +10,7 @@ namespace Engine.UI;
 /// (the fill area) and by an optional handle at that point. The value is always kept inside the range, also when
 /// the range changes under it. When interactable, pressing or dragging on the slider sets the value.
 /// </summary>
+[DocumentType]
 public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 {
     /// <summary>The fill, stretched by its anchors from the start of its parent to the value's point.</summary>

@@ -3,6 +3,7 @@ using Engine.Assets;
 namespace Engine.UI;
 
 /// <summary>An image under <c>content/</c> cut into numbered frames, for UI images and the <c>&lt;sprite=N&gt;</c> tags of texts.</summary>
+[DocumentType]
 public sealed class SpriteSheet : Asset
 {
     /// <summary>Content path of the image.</summary>

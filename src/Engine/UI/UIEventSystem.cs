@@ -59,12 +59,25 @@ public sealed class UIEventSystem : EngineService
         _data.Position = position;
         _data.Delta = position - _lastPosition;
 
-        if (input.PointerPressed)
-            Press(over, position);
-        else if (_pressed && input.PointerHeld && _data.Delta != Vector2.Zero && IsAlive(_dragTarget))
-            Send<IDragHandler, DragCall>(_dragTarget!);
-        if (input.PointerReleased)
-            Release(over, position);
+        var transitions = input.PointerTransitions;
+        if (transitions.IsEmpty)
+        {
+            if (_pressed && input.PointerHeld && _data.Delta != Vector2.Zero && IsAlive(_dragTarget))
+                Send<IDragHandler, DragCall>(_dragTarget!);
+        }
+        // Every press and release since the last frame, in order, each where it happened: a click quicker than a
+        // frame is a click, two of them are two.
+        foreach (var transition in transitions)
+        {
+            var at = transition.Position;
+            var under = at == position ? over : registry.Raycast(at);
+            _data.Position = at;
+            if (transition.Down)
+                Press(under, at);
+            else
+                Release(under, at);
+        }
+        _data.Position = position;
         _lastPosition = position;
     }
 

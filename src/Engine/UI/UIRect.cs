@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -12,6 +13,7 @@ namespace Engine.UI;
 /// the pivot. After each layout the transform's local position holds the pivot's offset from the parent's pivot, so
 /// UI objects can be moved by their transforms; a position written from outside moves <see cref="AnchoredPosition"/>.
 /// </summary>
+[DocumentType]
 public sealed class UIRect : Component
 {
     public Vector2 AnchorMin = new(0.5f, 0.5f);

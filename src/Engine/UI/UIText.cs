@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -11,6 +12,7 @@ namespace Engine.UI;
 /// into it without making strings, so a counter that changes every frame allocates nothing; the layout is redone
 /// only when the characters, the settings, the rectangle or the canvas scale changed.
 /// </summary>
+[DocumentType]
 public sealed class UIText : Graphic
 {
     public const string DefaultFont = "fonts/DejaVuSans.ttf";

@@ -1,9 +1,8 @@
-using System.Globalization;
-
 namespace Modules.Currency;
 
 /// <summary>
-/// The text of a wallet display: the amount in plain digits, a space and the money icon "&lt;sprite=0&gt;".
+/// The text of a wallet display: the amount (plain digits below 10,000, short above: 12.3K, see
+/// <see cref="ShortAmount"/>), a space and the money icon "&lt;sprite=0&gt;".
 /// The last few texts are kept so that displays refreshed with unchanged amounts allocate nothing.
 /// </summary>
 public static class WalletText
@@ -31,7 +30,7 @@ public static class WalletText
             if (entry is not null && entry.Amount == amount)
                 return entry.Text;
         }
-        var text = amount.ToString(CultureInfo.InvariantCulture) + " " + SPRITE_TAG;
+        var text = ShortAmount.Format(amount) + " " + SPRITE_TAG;
         var slot = (int)((uint)Interlocked.Increment(ref _next) % CacheSize);
         Volatile.Write(ref cache[slot], new Entry(amount, text));
         return text;

@@ -151,9 +151,11 @@ public static class BalanceCommand
         }
     }
 
-    // A worker plays each player number it reads, until its input ends.
+    // A worker plays each player number it reads, until its input ends. Its standard output carries only the lines for
+    // the run: the bot's own round lines, which go to the console, are dropped.
     private static int Work(BalanceSettings settings, string? contentRoot, TextWriter output, TextWriter error)
     {
+        Console.SetOut(TextWriter.Null);
         try
         {
             while (Console.In.ReadLine() is { } line)

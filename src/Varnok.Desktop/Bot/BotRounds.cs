@@ -65,7 +65,7 @@ internal sealed class BotRounds
                 $"money {wallets.Player.Amount}, upgrades strength {Level(settings, StaticData.StrengthLevelKey)} " +
                 $"count {Level(settings, StaticData.CountLevelKey)} income {Level(settings, StaticData.AfkIncomeLevelKey)}, idle taps {_idleTaps}, played {_address}";
             LastLine = line;
-            Log.Info(line);
+            ConsoleLines.Result(line);
             Ended?.Invoke(new BotRound(_level, won, frame - _startFrame, frame, _moneyAtStart, wallets.Player.Amount,
                 Level(settings, StaticData.StrengthLevelKey), Level(settings, StaticData.CountLevelKey),
                 Level(settings, StaticData.AfkIncomeLevelKey), _address));

@@ -39,7 +39,7 @@ internal static class BotSetup
     {
         if (bot is null)
             return 0;
-        Log.Info(bot.Rounds.Summary(frames));
+        ConsoleLines.Result(bot.Rounds.Summary(frames));
         var soaked = bot.Soak?.Report(frames) ?? true;
         return bot.Failure is null && soaked ? 0 : 1;
     }

@@ -170,10 +170,12 @@ internal sealed class PlayerBot : Component
 
     private string? VisibleScreen()
     {
-        if (IsCovered())
-            return null;
+        // The offline-income panel comes up over the loading view, before any level is asked for: nothing under it
+        // loads until it is collected.
         if (IsShown(BotScreens.PassiveIncome))
             return BotScreens.PassiveIncome;
+        if (IsCovered())
+            return null;
         foreach (var name in BotScreens.Main)
         {
             if (IsShown(name))

@@ -55,7 +55,7 @@ internal sealed class ProgressTrace(ISettingsStore settings)
             _texts[i] = text;
         }
         if (changed)
-            Log.Info(Line(Stopwatch.GetTimestamp(), frame, Describe(settings)));
+            ConsoleLines.Result(Line(Stopwatch.GetTimestamp(), frame, Describe(settings)));
     }
 
     /// <summary>What the store holds of the followed keys, as a line shows it: "key=value" each, "key=-" when absent.</summary>

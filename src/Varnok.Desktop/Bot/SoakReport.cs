@@ -67,7 +67,7 @@ internal sealed class SoakReport
         if (!_showings.TryGetValue(key, out var seen))
             _showings[key] = seen = [];
         seen.Add(counts);
-        Log.Info($"soak: round {_rounds} starts {key}: {counts}");
+        ConsoleLines.Result($"soak: round {_rounds} starts {key}: {counts}");
         // The first showing also builds the screens and fills the caches the later ones reuse. A claw may be in the
         // middle of a thrust as the round starts: one tween more or less for each.
         var claws = world.GetFilter<EcsFilter<Claw>>().GetEntitiesCount();
@@ -83,13 +83,13 @@ internal sealed class SoakReport
         var played = _lastFrame - _firstFrame;
         var fps = seconds > 0 ? played / seconds : 0;
         var checkShare = seconds > 0 ? Stopwatch.GetElapsedTime(0, _checkTicks).TotalSeconds / seconds : 0;
-        Log.Info(Invariant($"soak: {frames} frames, {played} of them in the game scene in {seconds:0.0} s: {fps:0} frames per second, the rules' checks taking {checkShare:P0} of the time"));
+        ConsoleLines.Result(Invariant($"soak: {frames} frames, {played} of them in the game scene in {seconds:0.0} s: {fps:0} frames per second, the rules' checks taking {checkShare:P0} of the time"));
         var warm = _warm ?? end;
-        Log.Info($"soak: memory at the start {_start}; after warm-up ({_warmFrame} frames) {warm}; at the end {end}");
+        ConsoleLines.Result($"soak: memory at the start {_start}; after warm-up ({_warmFrame} frames) {warm}; at the end {end}");
         if (_warm is not null && frames > _warmFrame)
         {
             var allocated = (GC.GetTotalAllocatedBytes(precise: true) - _allocatedAtWarm) / (double)(frames - _warmFrame);
-            Log.Info(Invariant($"soak: {allocated:0} bytes allocated a frame after warm-up"));
+            ConsoleLines.Result(Invariant($"soak: {allocated:0} bytes allocated a frame after warm-up"));
         }
 
         var compared = 0;
@@ -97,14 +97,14 @@ internal sealed class SoakReport
             compared += Math.Max(seen.Count - 2, 0);
         var levels = _growth.Count == 0;
         if (levels)
-            Log.Info($"soak: counts level: {_rounds} round starts over {_showings.Count} levels and robber counts, {compared} compared with an earlier showing");
+            ConsoleLines.Result($"soak: counts level: {_rounds} round starts over {_showings.Count} levels and robber counts, {compared} compared with an earlier showing");
         else
             Log.Error($"soak: counts grow: {string.Join("; ", _growth)}");
 
         var heapGrowth = end.HeapBytes - warm.HeapBytes;
         var flat = heapGrowth <= Math.Max(HeapSlackBytes, warm.HeapBytes / 10);
         if (flat)
-            Log.Info(Invariant($"soak: memory flat after warm-up (managed heap {heapGrowth / 1048576.0:+0.0;-0.0;0.0} MB)"));
+            ConsoleLines.Result(Invariant($"soak: memory flat after warm-up (managed heap {heapGrowth / 1048576.0:+0.0;-0.0;0.0} MB)"));
         else
             Log.Error(Invariant($"soak: memory grows after warm-up: the managed heap grew by {heapGrowth / 1048576.0:0.0} MB"));
         return levels && flat;

@@ -11,11 +11,7 @@ internal sealed class PlayOptionSet
         Description = "Run without a window, with a fixed 1/60 s frame; needs --frames.",
     };
 
-    private readonly Option<int?> _frames = new("--frames")
-    {
-        Description = "Stop after this many frames.",
-        HelpName = "N",
-    };
+    private readonly Option<int?> _frames = WholeNumber.Optional("--frames", "Stop after this many frames.");
 
     private readonly Option<string?> _screenshot = new("--screenshot")
     {
@@ -35,15 +31,12 @@ internal sealed class PlayOptionSet
         HelpName = "DIR",
     };
 
-    private readonly Option<int> _scene = new("--scene")
-    {
-        Description = $"Start in this scene: 0 and up are the content scenes of scenes.json (0 boot, 1 game); " +
+    private readonly Option<int> _scene = WholeNumber.WithDefault("--scene",
+        $"Start in this scene: 0 and up are the content scenes of scenes.json (0 boot, 1 game); " +
             $"{GameScenes.TestScene} the renderer's test scene, {GameScenes.MotionDemoScene} the motion demo, " +
             $"{GameScenes.UIDemoScene} the UI demo, {GameScenes.ScreenGalleryScene} the screen gallery, " +
             $"{GameScenes.FirstGalleryPageScene} and up one gallery page each.",
-        HelpName = "N",
-        DefaultValueFactory = _ => GameScenes.DefaultScene,
-    };
+        GameScenes.DefaultScene);
 
     private readonly Option<string?> _size = new("--size")
     {
@@ -56,11 +49,8 @@ internal sealed class PlayOptionSet
         Description = "Let the player bot play: it taps to start, sends robbers, buys upgrades, continues and retries, with the rules checked every frame.",
     };
 
-    private readonly Option<int?> _seed = new("--seed")
-    {
-        Description = "Seed every random choice of the run (claws' first charges, shuffled level cycles, the bot's choices).",
-        HelpName = "N",
-    };
+    private readonly Option<int?> _seed = WholeNumber.Optional("--seed",
+        "Seed every random choice of the run (claws' first charges, shuffled level cycles, the bot's choices).");
 
     private readonly Option<bool> _soakReport = new("--soak-report")
     {
@@ -74,11 +64,10 @@ internal sealed class PlayOptionSet
             "stored progress (money, level, upgrades, offline income, level cycle) changed.",
     };
 
-    private readonly Option<int?> _level = new("--level")
-    {
-        Description = "Start at this level, counting from 1 (it becomes the stored progress).",
-        HelpName = "N",
-    };
+    private readonly Option<int?> _level = WholeNumber.Optional("--level", "Start at this level, counting from 1 (it becomes the stored progress).");
+
+    // For the tests of the crash report; not in the help.
+    private readonly Option<int?> _injectFault = new("--inject-fault-at-frame") { Hidden = true };
 
     public PlayOptionSet()
     {
@@ -126,6 +115,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_soakReport);
         command.Options.Add(_traceProgress);
         command.Options.Add(_level);
+        command.Options.Add(_injectFault);
         command.Validators.Add(CheckCombination);
     }
 
@@ -143,6 +133,7 @@ internal sealed class PlayOptionSet
         Level = result.GetValue(_level),
         SoakReport = result.GetValue(_soakReport),
         TraceProgress = result.GetValue(_traceProgress),
+        FaultAtFrame = result.GetValue(_injectFault),
     };
 
     internal static bool TryParseSize(string text, out int width, out int height)

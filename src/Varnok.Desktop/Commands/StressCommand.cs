@@ -61,5 +61,5 @@ public static class StressCommand
         return new Command("stress", "Generated levels for measuring the game.") { write };
     }
 
-    private static Option<int?> Number(string name, string description) => new(name) { Description = description, HelpName = "N" };
+    private static Option<int?> Number(string name, string description) => WholeNumber.Optional(name, description);
 }

@@ -168,7 +168,7 @@ public static class ScreenGallery
 
     private sealed class PageSystem(Director director, WalletsFacade wallets) : IEcsRunSystem
     {
-        private static readonly (int Level, float Cost, bool Affordable)[] Cards = [(2, 150f, true), (1, 300f, true), (0, 2000f, false)];
+        private static readonly (int Level, long Cost, bool Affordable)[] Cards = [(2, 150, true), (1, 300, true), (0, 12_500, false)];
 
         private readonly EcsWorld _world = null!;
         private readonly EcsFilter<UIScreen> _screens = null!;

@@ -14,7 +14,7 @@ internal static class WindowOptions
 
     public static RaylibHostOptions For(PlayOptions options, WindowPlacementSettings placement)
     {
-        var window = new RaylibHostOptions();
+        var window = new RaylibHostOptions { Title = GameInfo.Name, IconPath = GameInfo.IconPath };
         if (KeepsPlacement(options))
             window = placement.ApplyTo(window with { PauseWhenUnfocused = true });
         else

@@ -6,5 +6,5 @@ namespace Varnok.Controls;
 public static class ControlTypes
 {
     public static void RegisterInto(TypeRegistry registry) =>
-        registry.Register<KeyboardControls>().Register<PausePanel>().Register<NoticeBanner>();
+        registry.Register<KeyboardControls>().Register<PausePanel>().Register<NoticeBanner>().Register<SettingsPanel>().Register<Audio.GameMusicPlayer>();
 }

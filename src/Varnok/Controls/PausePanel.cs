@@ -7,7 +7,8 @@ namespace Varnok.Controls;
 /// <summary>
 /// The pause panel (Esc): while it is open game time stands still (time scale 0) and its canvas, above every other,
 /// takes all pointer input. Resume closes it and gives the game back the speed it had, the sound button mutes and
-/// unmutes (stored), quit asks the host to end the run the way closing the window does.
+/// unmutes (stored), settings opens the settings panel over it, quit asks the host to end the run the way closing the
+/// window does. Its foot names the version.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -17,14 +18,18 @@ public sealed class PausePanel : Component
     private static readonly Action<PausePanel> ResumeClicked = static panel => panel.Close();
     private static readonly Action<PausePanel> SoundClicked = static panel => panel.ToggleSound();
     private static readonly Action<PausePanel> QuitClicked = static panel => panel.Quit();
+    private static readonly Action<PausePanel> SettingsClicked = static panel => panel.OpenSettings();
 
     [SerializeField] private SceneObject? _content;
     [SerializeField] private Button? _resume;
     [SerializeField] private Button? _sound;
     [SerializeField] private Button? _quit;
+    [SerializeField] private Button? _settings;
     [SerializeField] private NoticeBanner? _notice;
+    [SerializeField] private UIText? _version;
 
     private float _resumeScale = 1f;
+    private SettingsPanel? _settingsPanel;
 
     public bool IsOpen { get; private set; }
 
@@ -35,8 +40,16 @@ public sealed class PausePanel : Component
 
     public Button? QuitButton => _quit;
 
+    public Button? SettingsButton => _settings;
+
+    /// <summary>The settings panel of the scene, open over this one or not; null when the scene has none.</summary>
+    public SettingsPanel? Settings => _settingsPanel is { IsDestroyed: false } found ? found : _settingsPanel = Engine.Scenes.Find<SettingsPanel>();
+
     /// <summary>The banner for short messages, shown whether the panel is open or not.</summary>
     public NoticeBanner? Notice => _notice;
+
+    /// <summary>The line that names the game's version at the foot of the panel; empty when the program did not say.</summary>
+    public string VersionLine => Engine.Version.Length == 0 ? "" : "version " + Engine.Version;
 
     /// <summary>Whether sound is muted, as stored.</summary>
     public bool Muted => new AudioSettings(Engine.Settings).Muted;
@@ -49,6 +62,7 @@ public sealed class PausePanel : Component
         _resumeScale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
         ShowSound(Muted);
+        _version?.SetText(VersionLine);
         _content?.SetActive(true);
     }
 
@@ -57,6 +71,7 @@ public sealed class PausePanel : Component
         if (!IsOpen)
             return;
         IsOpen = false;
+        Settings?.Close();
         _content?.SetActive(false);
         // A speed the game set meanwhile is its own decision and stays.
         if (Engine.Time.TimeScale == 0f)
@@ -74,10 +89,13 @@ public sealed class PausePanel : Component
     /// <summary>Mutes or unmutes the game's sound, stored for the next run; returns whether it is now muted.</summary>
     public bool ToggleSound()
     {
-        var muted = new AudioSettings(Engine.Settings, Engine.Sounds).ToggleMuted();
+        var muted = new AudioSettings(Engine.Settings, Engine.Sounds, Engine.Music).ToggleMuted();
         ShowSound(muted);
         return muted;
     }
+
+    /// <summary>Opens the settings panel over this one; the game stays paused.</summary>
+    public void OpenSettings() => Settings?.Open();
 
     /// <summary>Ends the run as closing the window does: the host stops after this frame and the settings are written.</summary>
     public void Quit()
@@ -91,6 +109,7 @@ public sealed class PausePanel : Component
         _resume?.AddListener(this, ResumeClicked);
         _sound?.AddListener(this, SoundClicked);
         _quit?.AddListener(this, QuitClicked);
+        _settings?.AddListener(this, SettingsClicked);
         _content?.SetActive(false);
     }
 
@@ -102,6 +121,7 @@ public sealed class PausePanel : Component
         _resume?.RemoveListener(this, ResumeClicked);
         _sound?.RemoveListener(this, SoundClicked);
         _quit?.RemoveListener(this, QuitClicked);
+        _settings?.RemoveListener(this, SettingsClicked);
     }
 
     private void ShowSound(bool muted) => _sound?.GetComponentInChildren<UIText>(includeInactive: true)?.SetText(muted ? SoundOffLabel : SoundOnLabel);

@@ -1,10 +1,10 @@
 using Engine;
-using Engine.Audio;
 using Engine.Ecs;
 using Modules.Currency;
 using Modules.EventGroup;
 using Modules.LevelSpawner;
 using Modules.VibroService;
+using Varnok.Audio;
 using Varnok.UI;
 
 namespace Varnok.EventHandlers;
@@ -24,11 +24,10 @@ public sealed class OnRoundCompletedEnter(GameConfig gameConfig) : IEcsRunSystem
         if (_signal.IsEmpty())
             return;
         ScreenRequests.Show(_world, MainScreens.RoundCompleted);
-        _engine.Sounds.Play(SoundEffect.RoundWon);
+        _engine.Sounds.Play(GameSounds.RoundWon);
         var bonus = UpgradeLevels.Truncate(_gameConfig.LevelsWinRewards.Value(_levelProgression.CurrentLevel));
         _wallets.RoundReward.Amount = Money.Add(_wallets.RoundReward.Amount, bonus);
-        if (VibroSettings.VibroEnabled)
-            _engine.Haptics.HeavyImpact();
+        _engine.Service<VibroHaptics>().HeavyImpact();
         _wallets.TransitRewardToPlayer();
         _levelProgression.CurrentLevel = Money.Add(_levelProgression.CurrentLevel, 1);
         _levelProgression.Save();

@@ -1,9 +1,9 @@
 using Engine;
-using Engine.Audio;
 using Engine.Ecs;
 using Modules.Currency;
 using Modules.EventGroup;
 using Modules.VibroService;
+using Varnok.Audio;
 using Varnok.UI;
 
 namespace Varnok.EventHandlers;
@@ -21,9 +21,8 @@ public sealed class OnRoundFailedEnter : IEcsRunSystem
         if (_signal.IsEmpty())
             return;
         ScreenRequests.Show(_world, MainScreens.RoundFailed);
-        _engine.Sounds.Play(SoundEffect.RoundLost);
-        if (VibroSettings.VibroEnabled)
-            _engine.Haptics.HeavyImpact();
+        _engine.Sounds.Play(GameSounds.RoundLost);
+        _engine.Service<VibroHaptics>().HeavyImpact();
         _wallets.TransitRewardToPlayer();
     }
 }

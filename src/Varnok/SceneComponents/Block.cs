@@ -1,12 +1,12 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Audio;
 using Engine.Ecs;
 using Engine.Scenes;
 using Engine.Tweening;
 using Modules.LevelSpawner;
 using Modules.VibroService;
 using Modules.ViewHub;
+using Varnok.Audio;
 using Varnok.Components;
 using Varnok.Interfaces;
 
@@ -84,7 +84,7 @@ public sealed class Block : ViewElement
         Tween.Complete(Transform);
         Transform.SetParent(null, keepWorld: true);
         IsShrinking = true;
-        Engine.Sounds.Play(SoundEffect.Drop);
+        Engine.Sounds.Play(GameSounds.Drop);
         if (DropParticlesTemplate is { IsDestroyed: false } puff)
             Engine.Scenes.Instantiate(puff.SceneObject, Transform.Position, Quaternion.Identity);
         Tween.Scale(Transform, Vector3.Zero, DropShrinkSeconds).OnComplete(this, static block => block.Respawn());
@@ -92,8 +92,7 @@ public sealed class Block : ViewElement
 
     public void OnDelivered()
     {
-        if (VibroSettings.VibroEnabled)
-            Engine.Haptics.LightImpact();
+        Engine.Service<VibroHaptics>().LightImpact();
         if (DollarsParticlesTemplate is { IsDestroyed: false } particles)
             Engine.Scenes.Instantiate(particles.SceneObject, Transform.Position, Quaternion.Identity);
         if (_entity.IsAlive())

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Ecs;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Splines;
+using Varnok.Audio;
 using Varnok.Components;
 using Varnok.Interfaces;
 
@@ -91,7 +91,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
             return;
         ref var robber = ref entity.Get<Robber>();
         robber.RobberAnimator.Holding(true);
-        Engine.Sounds.Play(SoundEffect.PickUp);
+        Engine.Sounds.Play(GameSounds.PickUp);
         entity.Get<Carrying>();
         var n = Math.Clamp(Math.Min(robber.Strength, _count), 0, _blocks.Count);
         var taken = new Block[n];
@@ -129,7 +129,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
                 foreach (var block in blocks)
                     block.OnDelivered();
                 if (blocks.Length > 0)
-                    Engine.Sounds.Play(SoundEffect.Delivery);
+                    Engine.Sounds.Play(GameSounds.Delivery);
             }
         }
         if (entity.Has<CurveMover>() && entity.Get<CurveMover>().Curve is { IsDestroyed: false } curve)

@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.UI;
+using Modules.Currency;
 using UICoreECS;
 
 namespace Varnok.UI;
@@ -20,6 +21,13 @@ public abstract class HudTextView : AUIEntity
     }
 
     protected void Write(int value) => Text?.SetText(value);
+
+    /// <summary>An amount of money, short from 10,000 on (12.3K).</summary>
+    protected void WriteAmount(long value)
+    {
+        if (Text is not null)
+            ShortAmount.Show(Text, value);
+    }
 
     protected void Write(ReadOnlySpan<char> prefix, int value) => Text?.SetText(prefix, value);
 }

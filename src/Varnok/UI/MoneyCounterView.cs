@@ -2,7 +2,7 @@ using Engine.Ecs;
 
 namespace Varnok.UI;
 
-/// <summary>Shows an amount of money as plain digits; the coin beside it is a picture of the screen.</summary>
+/// <summary>Shows an amount of money, short from 10,000 on (12.3K); the coin beside it is a picture of the screen.</summary>
 public sealed class MoneyCounterView : HudTextView
 {
     public override void Init(EcsWorld world, Entity screen)
@@ -11,5 +11,5 @@ public sealed class MoneyCounterView : HudTextView
         ReportMissingText();
     }
 
-    public void UpdateMoneyCount(int count) => Write(count);
+    public void UpdateMoneyCount(int count) => WriteAmount(count);
 }

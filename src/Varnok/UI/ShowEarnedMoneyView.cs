@@ -2,7 +2,7 @@ using Engine.Ecs;
 
 namespace Varnok.UI;
 
-/// <summary>Shows the money a round earned, as plain digits, on the result screens.</summary>
+/// <summary>Shows the money a round earned, short from 10,000 on (12.3K), on the result screens.</summary>
 public sealed class ShowEarnedMoneyView : HudTextView
 {
     public override void Init(EcsWorld world, Entity screen)
@@ -11,5 +11,5 @@ public sealed class ShowEarnedMoneyView : HudTextView
         ReportMissingText();
     }
 
-    public void Show(int n) => Write(n);
+    public void Show(int n) => WriteAmount(n);
 }

@@ -7,7 +7,7 @@ namespace Engine.Raylib.Tests.Audio;
 public sealed class RaylibSoundPlayerTests
 {
     /// <summary>
-    /// On a machine with sound this plays every effect on the device; on one without (CI, Xvfb) the player is silent.
+    /// On a machine with sound this plays a loaded sound on the device; on one without (CI, Xvfb) the player is silent.
     /// Either way nothing reaches the log, and nothing the game asks of the player fails.
     /// </summary>
     [Fact]
@@ -18,16 +18,16 @@ public sealed class RaylibSoundPlayerTests
         var player = RaylibSoundPlayer.Open();
         try
         {
-            foreach (var effect in Enum.GetValues<SoundEffect>())
-            {
-                for (var i = 0; i <= RaylibSoundPlayer.VoicesPerEffect; i++)
-                    player.Play(effect);
-            }
-            player.Play((SoundEffect)999);
+            var beep = Synth.Render([Tone.Note(Waveform.Sine, 0f, 0.05f, 880f, 0.5f)]);
+            player.Load("beep", beep);
+            player.Load("beep", beep);
+            for (var i = 0; i <= RaylibSoundPlayer.VoicesPerEffect; i++)
+                player.Play("beep");
+            player.Play("never loaded");
             player.Volume = 2f;
             Assert.Equal(1f, player.Volume);
             player.Muted = true;
-            player.Play(SoundEffect.Delivery);
+            player.Play("beep");
             Assert.True(player.Muted);
         }
         finally

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Raylib.Diagnostics;
+using Engine.Raylib.Hosting;
 using Engine.Raylib.Rendering;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -84,8 +85,13 @@ public class DebugOverlayTests(TestWindow window)
         overlay.Show();
         try
         {
-            // The figures cover half a second of real frames.
+            // The figures cover half a second of real frames. The first such window also holds the overlay's own
+            // warm-up (its text and glyphs made once), which a loaded machine spreads over only a few frames, so the
+            // figure is read from a later window.
             for (var i = 0; i < 1_000_000 && overlay.BytesPerFrame == 0; i++)
+                window.Host.Frame();
+            var later = System.Diagnostics.Stopwatch.StartNew();
+            while (later.Elapsed.TotalSeconds < 2 * FrameTimes.RecentSeconds)
                 window.Host.Frame();
 
             Assert.InRange(overlay.BytesPerFrame, Litter.Bytes, Litter.Bytes + 512);

@@ -13,7 +13,9 @@ public sealed class TypeRegistryTests
     {
         var registry = TypeRegistry.CreateDefault();
 
-        foreach (var (name, type) in new[] { ("MeshRenderer", typeof(MeshRenderer)), ("Engine.Splines.SplineCurve", typeof(SplineCurve)), ("Material", typeof(Material)), ("Camera", typeof(Camera)) })
+        foreach (var (name, type) in new[] { ("MeshRenderer", typeof(MeshRenderer)), ("Engine.Splines.SplineCurve", typeof(SplineCurve)), ("Material", typeof(Material)),
+            ("Camera", typeof(Camera)), ("CapsuleCollider", typeof(Engine.Physics.CapsuleCollider)), ("ParticleSystem", typeof(Engine.Animation.ParticleSystem)),
+            ("CameraBrain", typeof(Engine.Cameras.CameraBrain)), ("Canvas", typeof(Engine.UI.Canvas)), ("SpriteSheet", typeof(Engine.UI.SpriteSheet)) })
         {
             Assert.True(registry.TryResolve(name, out var found));
             Assert.Equal(type, found);

@@ -82,4 +82,40 @@ public sealed class AudioSettingsTests
         Assert.Equal(3, store.SaveCount);
         Assert.Equal(0.4f, player.Volume, 4);
     }
+
+    [Theory]
+    [InlineData(AudioSettings.VolumeKey, 101)]
+    [InlineData(AudioSettings.MusicVolumeKey, -3)]
+    [InlineData(AudioSettings.MutedKey, 7)]
+    public void A_damaged_value_falls_back_to_its_default_with_one_warning(string key, int stored)
+    {
+        using var log = Engine.Logging.Log.Capture();
+        var store = new MemorySettingsStore();
+        store.SetInt(key, stored);
+        var music = new MusicMixer();
+
+        _ = new AudioSettings(store, new RecordingSoundPlayer(), music);
+        _ = new AudioSettings(store, new RecordingSoundPlayer(), music);
+
+        var warning = Assert.Single(log.Entries, e => e.Level == Engine.Logging.LogLevel.Warning);
+        Assert.Contains(key, warning.Message);
+        Assert.False(store.HasKey(key));
+        Assert.Equal(AudioSettings.DefaultMusicVolumePercent / 100f, music.Volume, 4);
+    }
+
+    [Fact]
+    public void The_music_volume_is_its_own_and_mute_silences_music_too()
+    {
+        var store = new MemorySettingsStore();
+        var player = new RecordingSoundPlayer();
+        var music = new MusicMixer();
+        var audio = new AudioSettings(store, player, music);
+
+        audio.MusicVolumePercent = 10;
+        audio.Muted = true;
+
+        Assert.Equal((0.8f, 0.1f), (player.Volume, music.Volume));
+        Assert.Equal(10, store.GetInt(AudioSettings.MusicVolumeKey));
+        Assert.True(music.Muted);
+    }
 }

@@ -26,12 +26,12 @@ public sealed class SoundPlayerTests
     {
         var player = new RecordingSoundPlayer();
 
-        player.Play(SoundEffect.Tap);
+        player.Play("tap");
         player.Muted = true;
-        player.Play(SoundEffect.Delivery);
-        player.Play(SoundEffect.Tap);
+        player.Play("coin");
+        player.Play("tap");
 
-        Assert.Equal([SoundEffect.Tap, SoundEffect.Delivery, SoundEffect.Tap], player.Played);
+        Assert.Equal(["tap", "coin", "tap"], player.Played);
         player.Clear();
         Assert.Empty(player.Played);
     }

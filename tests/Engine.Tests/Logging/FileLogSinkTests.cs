@@ -51,20 +51,35 @@ public sealed class FileLogSinkTests
         File.WriteAllText(folder.File("varnok.old.log"), "older still\n");
         File.WriteAllText(path, new string('x', 300) + "\n");
 
-        using (var sink = new FileLogSink(path, maxBytes: 200))
+        using (var sink = new FileLogSink(path, maxBytes: 200, firstLine: "Tinker 2.1.0"))
         {
             Assert.Equal("varnok.old.log", System.IO.Path.GetFileName(sink.OldPath));
             Assert.StartsWith(new string('x', 300), File.ReadAllText(sink.OldPath));
             Write(sink, "fresh");
-            Assert.Equal(["fresh"], Messages(path));
+            Assert.Equal(["Tinker 2.1.0", "fresh"], Messages(path));
 
             for (var i = 0; i < 10; i++)
                 Write(sink, $"line {i} " + new string('y', 40));
             Assert.InRange(new FileInfo(path).Length, 0, 200);
             Assert.Contains(Messages(sink.OldPath), line => line.StartsWith("line "));
+            Assert.Equal("Tinker 2.1.0", Messages(path)[0]);
             Write(sink, "after");
         }
         Assert.Equal("after", Messages(path)[^1]);
+    }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(3, 3)]
+    [InlineData(3, 7)]
+    public void The_recent_lines_are_the_last_ones_oldest_first(int capacity, int written)
+    {
+        var sink = new RecentLogSink(capacity);
+        for (var i = 0; i < written; i++)
+            sink.Write(new LogEntry(LogLevel.Warning, $"<color=red>line {i}</color>", null, DateTime.Now));
+
+        var expected = Enumerable.Range(Math.Max(0, written - capacity), Math.Min(written, capacity)).Select(i => $"line {i}");
+        Assert.Equal(expected, sink.Lines().Select(line => line[32..]));
     }
 
     private static void Write(FileLogSink sink, string message) =>

@@ -3,9 +3,14 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-/// <summary>The data folder follows each desktop's conventions; an override wins and is created; without a home there is no default.</summary>
+/// <summary>
+/// The data folder follows each desktop's conventions and is named for the application; an override wins and is
+/// created; without a home there is no default.
+/// </summary>
 public sealed class DataFolderTests
 {
+    // Any application's name: the engine names none of its own.
+    private const string App = "Tinker";
     private const string Home = "/home/player";
     private const string WindowsHome = @"C:\Users\player";
 
@@ -13,15 +18,15 @@ public sealed class DataFolderTests
 
     public static TheoryData<string, string?, string?, string> Platforms => new()
     {
-        { "linux", null, null, "/home/player/.local/share/varnok" },
-        { "linux", "", null, "/home/player/.local/share/varnok" },
-        { "linux", "/data/xdg", null, "/data/xdg/varnok" },
+        { "linux", null, null, "/home/player/.local/share/tinker" },
+        { "linux", "", null, "/home/player/.local/share/tinker" },
+        { "linux", "/data/xdg", null, "/data/xdg/tinker" },
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
-        { "linux", "relative/xdg", null, "/home/player/.local/share/varnok" },
-        { "osx", "/data/xdg", null, "/home/player/Library/Application Support/Varnok" },
-        { "windows", null, @"C:\Users\player\AppData\Local", Path.Combine(@"C:\Users\player\AppData\Local", "Varnok") },
-        { "windows", null, null, Path.Combine(WindowsHome, "AppData", "Local", "Varnok") },
-        { "windows", null, @"relative\local", Path.Combine(WindowsHome, "AppData", "Local", "Varnok") },
+        { "linux", "relative/xdg", null, "/home/player/.local/share/tinker" },
+        { "osx", "/data/xdg", null, "/home/player/Library/Application Support/Tinker" },
+        { "windows", null, @"C:\Users\player\AppData\Local", Path.Combine(@"C:\Users\player\AppData\Local", "Tinker") },
+        { "windows", null, null, Path.Combine(WindowsHome, "AppData", "Local", "Tinker") },
+        { "windows", null, @"relative\local", Path.Combine(WindowsHome, "AppData", "Local", "Tinker") },
     };
 
     [Theory]
@@ -33,7 +38,7 @@ public sealed class DataFolderTests
             ["XDG_DATA_HOME"] = xdgDataHome, ["LOCALAPPDATA"] = localAppData, ["HOME"] = Home, ["USERPROFILE"] = WindowsHome,
         };
 
-        var folder = DataFolder.DefaultPath(Platform(platform), variables.GetValueOrDefault, Folders.Contains);
+        var folder = DataFolder.DefaultPath(Platform(platform), App, variables.GetValueOrDefault, Folders.Contains);
 
         Assert.Equal(expected, folder);
     }
@@ -43,7 +48,7 @@ public sealed class DataFolderTests
     {
         var variables = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/data/xdg" };
 
-        Assert.Equal("/data/xdg/varnok", DataFolder.DefaultPath(OSPlatform.Linux, variables.GetValueOrDefault, Folders.Contains));
+        Assert.Equal("/data/xdg/tinker", DataFolder.DefaultPath(OSPlatform.Linux, App, variables.GetValueOrDefault, Folders.Contains));
     }
 
     // Each of these once put the data folder under the current folder (the home taken as "").
@@ -65,7 +70,7 @@ public sealed class DataFolderTests
         var variables = new Dictionary<string, string?> { [name] = value };
 
         var exception = Assert.Throws<DirectoryNotFoundException>(() =>
-            DataFolder.DefaultPath(Platform(platform), variables.GetValueOrDefault, Folders.Contains));
+            DataFolder.DefaultPath(Platform(platform), App, variables.GetValueOrDefault, Folders.Contains));
 
         Assert.Contains(message, exception.Message);
     }
@@ -76,7 +81,7 @@ public sealed class DataFolderTests
         using var temp = new TempFolder();
         var requested = Path.Combine(temp.Path, "saves", "slot1");
 
-        Assert.Equal(requested, DataFolder.Resolve(requested));
+        Assert.Equal(requested, DataFolder.Resolve(requested, App));
         Assert.True(Directory.Exists(requested));
     }
 
@@ -85,7 +90,21 @@ public sealed class DataFolderTests
     [InlineData("  ")]
     public void A_blank_override_names_no_folder_and_is_refused(string overridePath)
     {
-        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(overridePath));
+        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(overridePath, App));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("..")]
+    [InlineData("games/Tinker")]
+    [InlineData(@"..\Tinker")]
+    [InlineData(" Tinker")]
+    public void A_name_that_is_not_a_plain_folder_name_is_refused(string name)
+    {
+        var variables = new Dictionary<string, string?> { ["HOME"] = Home };
+
+        Assert.Throws<ArgumentException>(() => DataFolder.DefaultPath(OSPlatform.Linux, name, variables.GetValueOrDefault, Folders.Contains));
     }
 
     private static OSPlatform Platform(string name) => OSPlatform.Create(name.ToUpperInvariant());

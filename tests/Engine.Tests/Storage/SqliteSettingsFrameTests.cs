@@ -54,6 +54,31 @@ public sealed class SqliteSettingsFrameTests
     }
 
     [Fact]
+    public void A_run_that_fails_mid_frame_keeps_what_the_last_whole_frame_wrote()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SqliteSettingsStore.FileName);
+        using (var store = new SqliteSettingsStore(path))
+        {
+            ISettingsStore frames = store;
+            frames.EndFrame();
+            store.SetInt("coins", 50);
+            store.SetInt("level", 2);
+            frames.EndFrame();
+            // The failing frame pays out and fails before its level step.
+            store.SetInt("coins", 90);
+
+            store.DiscardUnfinishedFrame();
+            // What shutting down writes after the failure (objects destroyed, the settings saved) is dropped too.
+            store.SetInt("level", 3);
+            store.Save();
+        }
+
+        Assert.Equal(50, SettingsFile.ReadInt(path, "coins"));
+        Assert.Equal(2, SettingsFile.ReadInt(path, "level"));
+    }
+
+    [Fact]
     public void Frames_of_int_writes_to_existing_keys_allocate_nothing()
     {
         using var folder = new TempFolder();

@@ -39,6 +39,36 @@ public sealed class JsonLinesWriterTests : IDisposable
         Assert.Equal(["{\"last\":true}"], File.ReadAllLines(path));
     }
 
+    [Fact]
+    public void A_full_file_moves_aside_and_a_fresh_one_begins_with_every_line_whole()
+    {
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        File.WriteAllText(Path.Combine(_folder, "analytics.old.jsonl"), "{\"older\":true}\n");
+        File.WriteAllText(path, "{\"full\":\"" + new string('x', 300) + "\"}\n");
+
+        using (var writer = new JsonLinesWriter(path, maxBytes: 200))
+        {
+            Assert.Equal("analytics.old.jsonl", Path.GetFileName(writer.OldPath));
+            for (var i = 0; i < 40; i++)
+            {
+                Assert.True(writer.TryAppend($"{{\"n\":{i},\"pad\":\"{new string('y', 20)}\"}}"));
+                // One line a batch, as events come in play, so that the size is looked at between them.
+                Assert.True(writer.Flush(Guard));
+            }
+        }
+
+        var fresh = File.ReadAllLines(path);
+        var old = File.ReadAllLines(OldPathOf(path));
+        Assert.InRange(new FileInfo(path).Length, 1, 200 + 40);
+        Assert.DoesNotContain(old, line => line.Contains("older"));
+        Assert.Equal("{\"n\":39,\"pad\":\"" + new string('y', 20) + "\"}", fresh[^1]);
+        // Nothing lost at the seam, and every line whole: the old file ends where the fresh one begins.
+        var numbers = old.Concat(fresh).Where(line => line.StartsWith("{\"n\":")).Select(line => int.Parse(line[5..line.IndexOf(',')])).ToArray();
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
+    }
+
+    private static string OldPathOf(string path) => Path.Combine(Path.GetDirectoryName(path)!, "analytics.old.jsonl");
+
     public static TheoryData<string> UnwritablePlaces() => new()
     {
         "missing data folder",

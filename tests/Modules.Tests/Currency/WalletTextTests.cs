@@ -8,10 +8,11 @@ public class WalletTextTests
     [Theory]
     [InlineData(0, "0 <sprite=0>")]
     [InlineData(130, "130 <sprite=0>")]
-    [InlineData(1234567, "1234567 <sprite=0>")]
+    [InlineData(9999, "9999 <sprite=0>")]
+    [InlineData(1234567, "1.2M <sprite=0>")]
     [InlineData(-45, "-45 <sprite=0>")]
-    [InlineData(int.MinValue, "-2147483648 <sprite=0>")]
-    public void The_amount_is_plain_digits_a_space_and_the_sprite_tag(int amount, string expected)
+    [InlineData(int.MinValue, "-2.1B <sprite=0>")]
+    public void The_amount_is_its_short_text_a_space_and_the_sprite_tag(int amount, string expected)
     {
         Assert.Equal(expected, WalletText.Format(amount));
     }
@@ -24,7 +25,7 @@ public class WalletTextTests
         {
             // A culture with digit grouping and its own minus sign.
             CultureInfo.CurrentCulture = new CultureInfo("sv-SE");
-            Assert.Equal("-98765 <sprite=0>", WalletText.Format(-98765));
+            Assert.Equal("-98.7K <sprite=0>", WalletText.Format(-98765));
         }
         finally
         {

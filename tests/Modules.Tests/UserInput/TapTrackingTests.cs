@@ -9,16 +9,27 @@ namespace Modules.Tests.UserInput;
 public class TapTrackingTests
 {
     /// <summary>The pointer in one frame: 'H' held, '-' up, 'C' pressed and released between two frames.</summary>
-    private static void SetFrame(InputState input, char frame) =>
-        input.SetPointer(Vector2.Zero, held: frame == 'H', clickedBetweenFrames: frame == 'C');
+    private static void SetFrame(InputState input, char frame)
+    {
+        input.BeginFrame();
+        if (frame == 'C')
+        {
+            input.PointerDown(Vector2.Zero);
+            input.PointerUp(Vector2.Zero);
+        }
+        else
+        {
+            input.SetPointer(Vector2.Zero, held: frame == 'H');
+        }
+    }
 
     private static int Count<T>(EcsWorld world) where T : struct => world.GetFilter<EcsFilter<T>>().GetEntitiesCount();
 
     [Theory]
     [InlineData("single tap", "HH--", "1000", "0010", "1100")]
     [InlineData("long hold", "HHHHHH-", "1000000", "0000001", "1111110")]
-    [InlineData("press and release within one frame", "C-", "10", "10", "10")]
-    [InlineData("two quick taps in frames running", "CC-", "110", "110", "110")]
+    [InlineData("press and release within one frame", "C-", "10", "10", "00")]
+    [InlineData("two quick taps in frames running", "CC-", "110", "110", "000")]
     [InlineData("a second press right after a release", "H-H-", "1010", "0101", "1010")]
     [InlineData("nothing", "---", "000", "000", "000")]
     public void Presses_releases_and_holds_become_entities_in_the_frames_they_happen(

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Devices;
 using Engine.Storage;
 using Modules.VibroService;
@@ -8,15 +9,23 @@ namespace Modules.Tests.VibroService;
 public class VibroHapticsTests : IDisposable
 {
     private readonly RecordingHaptics _device = new();
+    private readonly EngineContext _engine;
     private readonly VibroHaptics _haptics;
 
     public VibroHapticsTests()
     {
         VibroSettings.ResetSwitch();
-        _haptics = new VibroHaptics(_device);
+        _engine = new EngineContext(haptics: new RecordingHaptics());
+        _haptics = _engine.Service<VibroHaptics>();
+        // Set after the service was made: it plays on whatever haptics the engine has at the time of the call.
+        _engine.Haptics = _device;
     }
 
-    public void Dispose() => VibroSettings.ResetSwitch();
+    public void Dispose()
+    {
+        VibroSettings.ResetSwitch();
+        _engine.Dispose();
+    }
 
     private void PlayEveryPattern()
     {

@@ -31,7 +31,7 @@ internal sealed class PlaySession : IDisposable
     public const float LoadingViewHideSeconds = 0.6f;
 
     /// <param name="contentRoot">Another content folder to play from (a copy a test edits); the one next to the executable by default.</param>
-    public PlaySession(MemorySettingsStore? settings = null, TimeProvider? clock = null, string? contentRoot = null)
+    public PlaySession(ISettingsStore? settings = null, TimeProvider? clock = null, string? contentRoot = null)
     {
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(GameRunner.HeadlessFrameTime, Settings, contentRoot ?? System.IO.Path.Combine(AppContext.BaseDirectory, "content"));
@@ -42,7 +42,7 @@ internal sealed class PlaySession : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemorySettingsStore Settings { get; }
+    public ISettingsStore Settings { get; }
 
     public LoopProbe Probe { get; } = new();
 

@@ -80,6 +80,19 @@ public sealed class PausePanelTests : IDisposable
         Assert.Equal(PausePanel.SoundOffLabel, _scene.SoundLabel);
     }
 
+    [Theory]
+    [InlineData("2.1.0+3f2a9c1", "version 2.1.0+3f2a9c1")]
+    [InlineData("", "")]
+    public void The_panel_names_the_version_the_program_gave(string version, string shown)
+    {
+        _scene.Engine.Version = version;
+
+        _scene.Panel.Open();
+
+        var label = _scene.Root.GetComponentsInChildren<Engine.UI.UIText>(includeInactive: true).Single(text => text.SceneObject.Name == "Version");
+        Assert.Equal(shown, label.Text);
+    }
+
     [Fact]
     public void Quit_asks_the_host_to_end_the_run_and_no_frame_runs_after_it()
     {

@@ -77,7 +77,7 @@ public sealed class HudUpdateTests
     [Theory]
     [InlineData("next level", 120, 0, 4, 10, 0, 2, "120", "4", "Level 3", 10f, 0f)]
     [InlineData("play", 120, 35, 3, 10, 9, 2, "155", "3", "Level 3", 10f, 9f)]
-    [InlineData("play", int.MaxValue, 35, 1, 1, 0, int.MaxValue, "2147483647", "1", "Level 2147483647", 1f, 0f)]
+    [InlineData("play", int.MaxValue, 35, 1, 1, 0, int.MaxValue, "2.1B", "1", "Level 2147483647", 1f, 0f)]
     public void Before_and_during_play_the_counters_show_money_and_reward_robbers_level_plus_one_and_progress(
         string state, int player, int reward, int robbers, int blocks, int delivered, int level,
         string money, string robbersText, string levelText, float max, float value)

@@ -31,6 +31,16 @@ public sealed class RoundOutcomeTests
 
         public int Pass => _pass;
 
+        /// <summary>A round in play with <paramref name="blocks"/> blocks and one robber, made before play is entered.</summary>
+        public static Round Playing(int blocks, out List<Entity> made, out Entity robber)
+        {
+            var round = new Round();
+            made = round.Blocks(blocks);
+            robber = round.Robber();
+            round.Game.StartPlay();
+            return round;
+        }
+
         public List<Entity> Blocks(int count)
         {
             var blocks = new List<Entity>();
@@ -71,10 +81,7 @@ public sealed class RoundOutcomeTests
     [Fact]
     public void The_last_block_home_in_one_pass_wins_the_round_in_the_next_once_and_the_blocks_stop_counting()
     {
-        using var round = new Round();
-        var blocks = round.Blocks(10);
-        round.Robber();
-        round.Game.StartPlay();
+        using var round = Round.Playing(10, out var blocks, out _);
         foreach (var block in blocks.Take(9))
             block.Get<DeliveredTag>();
         round.Game.Step(2);
@@ -94,10 +101,7 @@ public sealed class RoundOutcomeTests
     [Fact]
     public void The_last_robber_removed_at_the_end_of_a_pass_loses_the_round_in_the_next()
     {
-        using var round = new Round();
-        round.Blocks(3);
-        var robber = round.Robber();
-        round.Game.StartPlay();
+        using var round = Round.Playing(3, out _, out var robber);
 
         robber.Get<DestroyTag>().DestroyTime = 2f * round.Game.FrameTime;
         round.Game.Step(2);
@@ -131,10 +135,7 @@ public sealed class RoundOutcomeTests
     [InlineData(0, 0, false, "lost")]
     public void A_pass_with_no_robber_left_ends_the_round_once_won_when_every_block_is_home(int blocks, int delivered, bool lostEarlierInPass, string expected)
     {
-        using var round = new Round();
-        var made = round.Blocks(blocks);
-        var robber = round.Robber();
-        round.Game.StartPlay();
+        using var round = Round.Playing(blocks, out var made, out var robber);
         foreach (var block in made.Take(delivered))
             block.Get<DeliveredTag>();
         robber.Destroy();
@@ -154,10 +155,7 @@ public sealed class RoundOutcomeTests
     [Fact]
     public void Nine_of_ten_blocks_home_is_no_win()
     {
-        using var round = new Round();
-        var blocks = round.Blocks(10);
-        round.Robber();
-        round.Game.StartPlay();
+        using var round = Round.Playing(10, out var blocks, out _);
         foreach (var block in blocks.Take(9))
             block.Get<DeliveredTag>();
 

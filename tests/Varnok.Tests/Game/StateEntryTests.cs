@@ -26,10 +26,12 @@ public sealed class StateEntryTests
         public readonly List<int> LevelRequestsPerPass = [];
         public readonly List<int> WalletRefreshesPerPass = [];
 
-        public Handlers(bool withInit = false)
+        /// <param name="prepare">Runs as the loop is built, before any system's init: a start-up the test sets the scene for.</param>
+        public Handlers(bool withInit = false, Action<GameWorld>? prepare = null)
         {
             Game = new GameWorld(w =>
             {
+                prepare?.Invoke(w);
                 var systems = new List<IEcsSystem>();
                 if (withInit)
                     systems.Add(new GameInit(w.Config));
@@ -79,6 +81,28 @@ public sealed class StateEntryTests
         Assert.Equal([typeof(NextLevelState)], handlers.States());
         Assert.Equal([1], handlers.LevelRequestsPerPass);
         Assert.DoesNotContain((Progression, (int)ProgressionScreens.PassiveIncome), game.TakeScreenRequests());
+    }
+
+    // At 1 a minute, a collection 60 s ago has earned exactly 1, the least that opens the panel; 59 s ago, nothing yet.
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(59, false)]
+    public void An_offline_income_of_exactly_1_opens_the_income_panel_instead_of_the_next_level(int secondsAway, bool panel)
+    {
+        var now = new DateTimeOffset(2026, 12, 24, 18, 0, 0, TimeSpan.Zero);
+        using var handlers = new Handlers(withInit: true, prepare: w =>
+        {
+            w.Engine.Clock = new UI.SettableClock(now);
+            w.Config.AfkIncomeLevels = GameWorld.Table(1f);
+            w.Config.AfkMaxLevels = GameWorld.Table(500f);
+            Varnok.UI.SceneComponents.RewardEarnedTime.Store(w.Settings, now.AddSeconds(-secondsAway));
+        });
+        var game = handlers.Game;
+
+        game.Step();
+
+        Assert.Equal(panel, game.TakeScreenRequests().Contains((Progression, (int)ProgressionScreens.PassiveIncome)));
+        Assert.Equal(panel ? [] : [typeof(NextLevelState)], handlers.States());
     }
 
     [Fact]

@@ -54,12 +54,15 @@ public sealed class HudViewTests : IDisposable
     [InlineData("money", 1336, "1336")]
     [InlineData("money", 0, "0")]
     [InlineData("money", -40, "-40")]
-    [InlineData("money", int.MaxValue, "2147483647")]
+    [InlineData("money", 9999, "9999")]
+    [InlineData("money", 12_345, "12.3K")]
+    [InlineData("money", int.MaxValue, "2.1B")]
     [InlineData("robbers", 4, "4")]
     [InlineData("robbers", 0, "0")]
     [InlineData("earned", 240, "240")]
+    [InlineData("earned", 45_600, "45.6K")]
     [InlineData("earned", -1, "-1")]
-    public void Number_views_show_the_plain_digits_and_nothing_else(string kind, int value, string expected)
+    public void Number_views_show_the_number_short_from_ten_thousand_on_and_nothing_else(string kind, int value, string expected)
     {
         UIText? text;
         switch (kind)

@@ -31,12 +31,13 @@ public sealed class UpgradeCardViewTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(0, 100f, "en-US", "1", "100")]
-    [InlineData(2, 150f, "en-US", "3", "150")]
-    [InlineData(4, 12.5f, "en-US", "5", "12.5")]
-    [InlineData(4, 12.5f, "de-DE", "5", "12,5")]
-    [InlineData(int.MaxValue, 100f, "en-US", "2147483648", "100")]
-    public void It_shows_the_level_counting_from_1_and_the_price_in_the_player_s_number_format(int level, float cost, string culture, string levelText, string costText)
+    [InlineData(0, 100, "en-US", "1", "100")]
+    [InlineData(2, 9_999, "en-US", "3", "9999")]
+    [InlineData(4, 12_500, "en-US", "5", "12.5K")]
+    [InlineData(4, 12_500, "de-DE", "5", "12.5K")]
+    [InlineData(1, 4_500_000, "en-US", "2", "4.5M")]
+    [InlineData(int.MaxValue, 100, "en-US", "2147483648", "100")]
+    public void It_shows_the_level_counting_from_1_and_the_price_short_from_ten_thousand_on(int level, long cost, string culture, string levelText, string costText)
     {
         var previous = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);

@@ -10,6 +10,13 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class TypeRegistry
 {
+    // The engine's own types in declaration order, found once: only types of this assembly that say so. Declared
+    // before Default, whose initialiser reads it.
+    private static readonly Type[] EngineDocumentTypes = typeof(TypeRegistry).Assembly.GetTypes()
+        .Where(static type => type.IsDefined(typeof(DocumentTypeAttribute), inherit: false))
+        .OrderBy(static type => type.MetadataToken)
+        .ToArray();
+
     private readonly object _gate = new();
     private readonly Dictionary<string, Type> _byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _byShortName = new(StringComparer.Ordinal);
@@ -25,7 +32,8 @@ public sealed class TypeRegistry
     public static TypeRegistry CreateDefault()
     {
         var registry = new TypeRegistry();
-        EngineTypes.RegisterInto(registry);
+        foreach (var type in EngineDocumentTypes)
+            registry.Register(type);
         return registry;
     }
 

@@ -8,11 +8,14 @@ namespace Modules.Varnok.Analytics.Sdks;
 /// Appends lines to a file from a background thread, so that the frame that records an event never waits for the
 /// disk. The queue is bounded: lines that come faster than they can be written are dropped. Nothing here throws
 /// into the caller: a file that cannot be written (a missing folder, a full disk) costs one warning in the log,
-/// the lines of that moment are dropped, and later lines are tried again.
+/// the lines of that moment are dropped, and later lines are tried again. A file past <see cref="MaxBytes"/> is moved
+/// aside to <see cref="OldPath"/> (replacing the one before) and a fresh one begins, as the log does, so that a game
+/// left running for months does not fill the disk.
 /// </summary>
 public sealed class JsonLinesWriter : IDisposable
 {
     public const int DefaultCapacity = 1024;
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(2);
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -26,17 +29,25 @@ public sealed class JsonLinesWriter : IDisposable
     private int _overflowReported;
     private int _disposed;
 
-    public JsonLinesWriter(string path, int capacity = DefaultCapacity)
+    public JsonLinesWriter(string path, int capacity = DefaultCapacity, long maxBytes = DefaultMaxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         Path = path;
+        OldPath = System.IO.Path.ChangeExtension(path, ".old" + System.IO.Path.GetExtension(path));
+        MaxBytes = maxBytes;
         _queue = new BlockingCollection<string>(capacity);
         _thread = new Thread(Run) { IsBackground = true, Name = "Analytics writer" };
         _thread.Start();
     }
 
     public string Path { get; }
+
+    /// <summary>Where a full file goes: <c>analytics.old.jsonl</c> beside <c>analytics.jsonl</c>.</summary>
+    public string OldPath { get; }
+
+    public long MaxBytes { get; }
 
     /// <summary>Queues one line (without its line break); false, without waiting, when the queue is full or closed.</summary>
     public bool TryAppend(string line)
@@ -127,7 +138,13 @@ public sealed class JsonLinesWriter : IDisposable
         try
         {
             // Opened for each batch: the player may move or delete the file between two events.
-            stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            stream = Open();
+            if (stream.Length >= MaxBytes)
+            {
+                stream.Dispose();
+                MoveAside();
+                stream = Open();
+            }
             start = stream.Length;
             stream.Write(bytes);
             stream.Flush();
@@ -141,6 +158,21 @@ public sealed class JsonLinesWriter : IDisposable
         finally
         {
             DisposeQuietly(stream);
+        }
+    }
+
+    private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
+    private void MoveAside()
+    {
+        try
+        {
+            File.Move(Path, OldPath, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Another program holds it: start over in place rather than grow without end.
+            File.WriteAllBytes(Path, []);
         }
     }
 

@@ -57,25 +57,9 @@ public sealed class UpgradableValue : Asset
     /// <summary>A last entry of 0 stays 0 however far the growth goes (0 times a growth past float range is not a number).</summary>
     internal static float Grow(float last, float factor) => last == 0f ? 0f : last * factor;
 
-    public void AddValue(float value)
-    {
-        var old = _values ?? [];
-        var values = new float[old.Length + 1];
-        Array.Copy(old, values, old.Length);
-        values[old.Length] = value;
-        _values = values;
-    }
+    public void AddValue(float value) => _values = TableEntries.Append(_values, value);
 
-    public void DeleteValue(int index)
-    {
-        var old = _values ?? [];
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, old.Length);
-        var values = new float[old.Length - 1];
-        Array.Copy(old, values, index);
-        Array.Copy(old, index + 1, values, index, old.Length - index - 1);
-        _values = values;
-    }
+    public void DeleteValue(int index) => _values = TableEntries.RemoveAt(_values, index);
 
     /// <summary>
     /// "Parse values": replaces the entries with the numbers of <see cref="ValuesRange"/>. A text that does not

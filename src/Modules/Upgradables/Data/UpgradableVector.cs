@@ -58,25 +58,9 @@ public sealed class UpgradableVector : Asset
         return OneByOneMultiplication(values![count - 1], VectorPow(_valueIncreaseRate, level - count + 1));
     }
 
-    public void AddValue(Vector3 value)
-    {
-        var old = _values ?? [];
-        var values = new Vector3[old.Length + 1];
-        Array.Copy(old, values, old.Length);
-        values[old.Length] = value;
-        _values = values;
-    }
+    public void AddValue(Vector3 value) => _values = TableEntries.Append(_values, value);
 
-    public void DeleteValue(int index)
-    {
-        var old = _values ?? [];
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, old.Length);
-        var values = new Vector3[old.Length - 1];
-        Array.Copy(old, values, index);
-        Array.Copy(old, index + 1, values, index, old.Length - index - 1);
-        _values = values;
-    }
+    public void DeleteValue(int index) => _values = TableEntries.RemoveAt(_values, index);
 
     /// <summary>
     /// "Parse values": entry i becomes (0, y[i], z[i]), the shorter list repeating its last value. A text that

@@ -22,12 +22,21 @@ public sealed class VibroSwitchButton : Component, IPointerDownHandler
     [SerializeField] private Transform? _inActiveView;
     private VibroSettings? _playerSettings;
     private VibroSwitch? _switch;
+    private bool _shownOn;
 
     public void UpdateView()
     {
         var on = VibroSettings.VibroEnabled;
+        _shownOn = on;
         _activeView?.SceneObject.SetActive(on);
         _inActiveView?.SceneObject.SetActive(!on);
+    }
+
+    // The switch has other doors (the settings panel): the look follows it, whoever turned it.
+    protected override void Update()
+    {
+        if (_shownOn != VibroSettings.VibroEnabled)
+            UpdateView();
     }
 
     public void OnPointerDown(PointerEventData e)
@@ -44,24 +53,12 @@ public sealed class VibroSwitchButton : Component, IPointerDownHandler
         if (AppContainer.Instance is { } app && app.TryGetComponent<VibroSettings>(out var settings) && settings is not null)
         {
             _playerSettings = settings;
-            _switch = new VibroSwitch(_playerSettings, new EngineHaptics(this), _activeView, _inActiveView);
+            _switch = new VibroSwitch(_playerSettings, Engine.Service<VibroHaptics>(), _activeView, _inActiveView);
         }
         else
         {
             Log.Warning($"<color=darkblue>VibroService:</color> {nameof(VibroSwitchButton)} on '{Name}' finds no {nameof(VibroSettings)} in the application container; the switch stays off.", this);
         }
         UpdateView();
-    }
-
-    /// <summary>The haptics of the engine at the moment of the tap: a window host may replace them after the button woke.</summary>
-    private sealed class EngineHaptics(Component owner) : Engine.Devices.IHaptics
-    {
-        public void LightImpact() => owner.Engine.Haptics.LightImpact();
-
-        public void HeavyImpact() => owner.Engine.Haptics.HeavyImpact();
-
-        public void Success() => owner.Engine.Haptics.Success();
-
-        public void Vibrate() => owner.Engine.Haptics.Vibrate();
     }
 }

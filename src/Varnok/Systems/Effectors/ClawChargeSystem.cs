@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Ecs;
 using Engine.Scenes;
 using Engine.Tweening;
 using Modules.Root;
 using Modules.ViewHub;
+using Varnok.Audio;
 using Varnok.Components;
 
 namespace Varnok.Systems.Effectors;
@@ -67,7 +67,7 @@ public sealed class ClawChargeSystem : IEcsRunSystem
 
     private static TweenHandle Charge(in Claw claw, Transform transform)
     {
-        transform.SceneObject.Engine.Sounds.Play(SoundEffect.ClawThrust);
+        transform.SceneObject.Engine.Sounds.Play(GameSounds.ClawThrust);
         return Tween.Move(transform, transform.Position + transform.Right * ChargeLength, claw.ChargeDuration)
             .SetLoops(2, LoopType.Yoyo)
             .SetEase(Ease.Linear);

@@ -1,10 +1,10 @@
-using Engine.Audio;
+using Engine;
 using Engine.Ecs;
 using Modules.UPhysics;
 using Modules.Utils;
 using Modules.VibroService;
 using Modules.ViewHub;
-using Engine;
+using Varnok.Audio;
 using Varnok.Components;
 using Varnok.SceneComponents;
 
@@ -50,10 +50,9 @@ public sealed class OnCollidedSystem : IEcsRunSystem
         if (robber.MeshRenderer is { IsDestroyed: false } renderer && robber.ElectricalMaterial is not null)
             renderer.Material = robber.ElectricalMaterial;
         robber.ElectricalHit?.Play();
-        _engine.Sounds.Play(SoundEffect.ElectricHit);
+        _engine.Sounds.Play(GameSounds.ElectricHit);
         robberEntity.Get<DropBlocksSignal>();
-        if (VibroSettings.VibroEnabled)
-            _engine.Haptics.LightImpact();
+        _engine.Service<VibroHaptics>().LightImpact();
         robberEntity.Get<DestroyTag>().DestroyTime = ElectrocutedSeconds;
         // A robber hit at home must never be sent again, and the one behind it becomes ready.
         RobberController.Instance?.RemoveRobber(robberEntity);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
 using Engine.Ecs;
 using Engine.Tweening;
 using Modules.EventGroup;
 using Modules.ViewHub;
+using Varnok.Audio;
 using Varnok.Components;
 using Varnok.Interfaces;
 using Varnok.PathFinding;
@@ -93,7 +93,7 @@ public sealed class SetTargetSystem(IPathFinder pathFinder) : IEcsRunSystem
             mover.Speed = robber.Speed;
 
             robber.RobberAnimator.Run(true);
-            _engine.Sounds.Play(SoundEffect.Tap);
+            _engine.Sounds.Play(GameSounds.Tap);
             Tween.Complete(transform);
             Tween.PunchScale(transform, SendPunch, 0.32f, 10, 1f);
             RobberController.Instance?.OnRobberSent();

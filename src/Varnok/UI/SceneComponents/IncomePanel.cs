@@ -75,7 +75,7 @@ public sealed class IncomePanel : AUIEntity
         _config ??= ConfigOfTheScene();
         _income = IncomeNow();
         _collected = false;
-        Text?.SetText(_income);
+        ShowIncome();
         if (GetButton is null)
             Log.Error($"{this} has no collect button: the player cannot leave the panel.", this);
         GetButton?.RemoveListener(this, Clicked);
@@ -132,7 +132,13 @@ public sealed class IncomePanel : AUIEntity
             return;
         _collected = false;
         _income = IncomeNow();
-        Text?.SetText(_income);
+        ShowIncome();
+    }
+
+    private void ShowIncome()
+    {
+        if (Text is not null)
+            ShortAmount.Show(Text, _income);
     }
 
     private int IncomeNow()

@@ -94,7 +94,7 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
         if (player.Amount < cost)
             return false;
         player.Amount -= cost;
-        Engine.Sounds.Play(global::Engine.Audio.SoundEffect.Purchase);
+        Engine.Sounds.Play(Varnok.Audio.GameSounds.Purchase);
         CallRefresh();
         return true;
     }
@@ -140,6 +140,13 @@ public abstract class UpgradeCardBase : AUIEntity, IPointerDownHandler
             return false;
         }
         return IsBought(price);
+    }
+
+    // The screen shows its cards by activating them: they appear with the level, price and look of the money now.
+    protected override void OnEnable()
+    {
+        if (_initialized && !IsDestroyed)
+            UpdateView();
     }
 
     protected override void OnDestroy() => Unsubscribe();

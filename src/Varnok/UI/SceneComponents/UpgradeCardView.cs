@@ -1,7 +1,7 @@
-using System.Globalization;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Modules.Currency;
 
 namespace Varnok.UI.SceneComponents;
 
@@ -25,12 +25,13 @@ public sealed class UpgradeCardView : Component
 
     public bool Affordable { get; private set; } = true;
 
-    /// <summary>Shows <paramref name="level"/> (from 0) as level + 1 and <paramref name="cost"/> in the player's number format.</summary>
-    public void Show(int level, float cost)
+    /// <summary>Shows <paramref name="level"/> (from 0) as level + 1 and the whole price <paramref name="cost"/>, short from 10,000 on (12.3K).</summary>
+    public void Show(int level, long cost)
     {
         // In long: a stored level at the int limit would otherwise wrap round to a negative number.
         LevelText?.SetText((long)level + 1);
-        CostText?.SetText(cost, default, CultureInfo.CurrentCulture);
+        if (CostText is not null)
+            ShortAmount.Show(CostText, cost);
     }
 
     /// <summary>Shows <paramref name="level"/> (from 0) as level + 1 and <see cref="TopLevelText"/> in place of a price.</summary>
@@ -40,14 +41,33 @@ public sealed class UpgradeCardView : Component
         CostText?.SetText(TopLevelText);
     }
 
-    /// <summary>Greys every active image of the card (the card's own included) out, or gives them back their own look.</summary>
+    /// <summary>
+    /// Greys every active image of the card (the card's own included) out, or gives them back their own look. An image
+    /// counts as active when it and its parents up to the card are, so a card refreshed while its screen is hidden
+    /// appears with the right look.
+    /// </summary>
     public void SetAffordable(bool affordable)
     {
         Affordable = affordable;
         _images.Clear();
-        SceneObject.GetComponentsInChildren(_images, includeInactive: false);
+        SceneObject.GetComponentsInChildren(_images, includeInactive: true);
         var material = affordable ? null : GrayScaleMaterial;
         foreach (var image in _images)
-            image.Material = material;
+        {
+            if (IsActiveWithinCard(image.SceneObject))
+                image.Material = material;
+        }
+    }
+
+    private bool IsActiveWithinCard(SceneObject target)
+    {
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+            if (t.SceneObject == SceneObject)
+                return true;
+        }
+        return true;
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Engine;
+using Engine.Raylib.UI;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Image = Engine.UI.Image;
 
-namespace Engine.Raylib.UI;
+namespace Varnok.Desktop.Demos;
 
 /// <summary>
 /// A screen built by code that shows the UI toolkit: a heads-up bar with counters and a progress bar, a panel with

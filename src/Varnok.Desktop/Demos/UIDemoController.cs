@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Engine.UI;
 
-namespace Engine.Raylib.UI;
+namespace Varnok.Desktop.Demos;
 
 /// <summary>Counts the demo's taps and lets its money counter run up, rewriting both texts without making strings.</summary>
 public sealed class UIDemoController : Component

@@ -1,21 +1,22 @@
 using Engine.Audio;
+using Varnok.Audio;
 
-namespace Engine.Tests.Audio;
+namespace Varnok.Tests.Audio;
 
 /// <summary>Every effect the game can ask for renders to a short, clean, repeatable sound of its own.</summary>
-public sealed class SoundRecipeTests
+public sealed class GameSoundTests
 {
-    public static TheoryData<SoundEffect> Effects => [.. Enum.GetValues<SoundEffect>()];
+    public static TheoryData<string> Effects => [.. GameSounds.All];
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void An_effect_is_short_within_full_scale_and_starts_and_ends_silent(SoundEffect effect)
+    public void An_effect_is_short_within_full_scale_and_starts_and_ends_silent(string effect)
     {
-        var samples = SoundRecipes.Render(effect);
+        var samples = GameSounds.Render(effect);
 
         var seconds = samples.Length / (float)Synth.DefaultSampleRate;
         Assert.InRange(seconds, 0.02f, 1.5f);
-        var tones = SoundRecipes.Tones(effect);
+        var tones = GameSounds.Tones(effect);
         Assert.Equal((int)MathF.Ceiling(tones.Max(t => t.EndSeconds) * Synth.DefaultSampleRate), samples.Length);
         Assert.All(samples, s => Assert.InRange(s, -Synth.Ceiling, Synth.Ceiling));
         Assert.True(samples.Max(MathF.Abs) > 0.2f, $"{effect} peaks at {samples.Max(MathF.Abs)}: too quiet to hear");
@@ -26,14 +27,14 @@ public sealed class SoundRecipeTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void An_effect_renders_the_same_samples_every_time(SoundEffect effect) =>
-        Assert.Equal(SoundRecipes.Render(effect), SoundRecipes.Render(effect));
+    public void An_effect_renders_the_same_samples_every_time(string effect) =>
+        Assert.Equal(GameSounds.Render(effect), GameSounds.Render(effect));
 
     [Fact]
     public void No_two_effects_sound_alike()
     {
-        var effects = Enum.GetValues<SoundEffect>();
-        var rendered = effects.Select(e => SoundRecipes.Render(e)).ToArray();
+        var effects = GameSounds.All;
+        var rendered = effects.Select(e => GameSounds.Render(e)).ToArray();
         for (var a = 0; a < effects.Length; a++)
         {
             for (var b = a + 1; b < effects.Length; b++)
@@ -43,7 +44,26 @@ public sealed class SoundRecipeTests
 
     [Fact]
     public void An_effect_that_is_not_defined_is_refused() =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => SoundRecipes.Tones((SoundEffect)999));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameSounds.Tones("no_such_sound"));
+
+    [Fact]
+    public void Every_key_is_its_own()
+        => Assert.Equal(GameSounds.All.Length, GameSounds.All.Distinct().Count());
+
+    [Theory]
+    [InlineData(GameMusic.Play)]
+    [InlineData(GameMusic.BetweenRounds)]
+    public void A_music_loop_is_exactly_its_bars_long_repeats_without_a_click_and_stays_under_the_effects(string loop)
+    {
+        var samples = GameMusic.Render(loop);
+
+        Assert.Equal((int)MathF.Ceiling(GameMusic.LoopSeconds(loop) * Synth.DefaultSampleRate), samples.Length);
+        Assert.All(samples, s => Assert.InRange(s, -Synth.Ceiling, Synth.Ceiling));
+        Assert.InRange(MathF.Abs(samples[^1] - samples[0]), 0f, 0.01f);
+        var rms = MathF.Sqrt(samples.Sum(s => s * s) / samples.Length);
+        Assert.InRange(rms, 0.03f, 0.2f);
+        Assert.True(Difference(GameMusic.Render(GameMusic.Play), GameMusic.Render(GameMusic.BetweenRounds)) > 0.05f);
+    }
 
     /// <summary>Root-mean-square difference, the shorter sound padded with silence.</summary>
     private static float Difference(float[] a, float[] b)

@@ -1,9 +1,8 @@
 using Engine;
 using Engine.Logging;
 using Engine.Scenes;
-using Modules.Root;
 
-namespace Modules.Varnok.Analytics.Sdks;
+namespace Modules.Root;
 
 /// <summary>The engine an asset installer installs for: the one of the scene object its container binds.</summary>
 internal static class InstallerEngine

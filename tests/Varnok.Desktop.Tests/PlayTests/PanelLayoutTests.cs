@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.UI;
+using Varnok.Controls;
+using Varnok.UI;
+
+namespace Varnok.Desktop.Tests.PlayTests;
+
+/// <summary>
+/// Panels over panels, laid out as the window shows them: the pause panel opened over any other panel hides it
+/// whole (no header of the panel beneath peeks out round its own), and a notice banner keeps clear of the headers
+/// and titles of the screens.
+/// </summary>
+[Collection(PlaySessions.Name)]
+public sealed class PanelLayoutTests
+{
+    private static readonly (string Screen, int Layer, int Id)[] Panels =
+    [
+        ("Round Completed Screen", (int)Layers.MainLayer, (int)MainScreens.RoundCompleted),
+        ("Round Failed Screen", (int)Layers.MainLayer, (int)MainScreens.RoundFailed),
+        ("Passive Income Screen", (int)Layers.ProgressionLayer, (int)ProgressionScreens.PassiveIncome),
+    ];
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_pause_panel_covers_every_panel_beneath_it_and_the_notice_covers_no_header_or_title(int width, int height)
+    {
+        using var session = new PlaySession();
+        session.Host.Engine.Input.ScreenSize = new Vector2(width, height);
+        var player = new RoundDriver(session);
+        session.Boot();
+        session.PlayGame();
+        player.WaitForLevel();
+        var pause = session.Required("Pause Panel").GetComponent<PausePanel>()!;
+        pause.Open();
+        pause.Notice!.Show("Reloaded levels/level1.template.json", 10f);
+        player.Step(2);
+        var pauseHeader = Area(session, "Pause Panel", "Content/Panel/Ribbon");
+        var pauseCard = Area(session, "Pause Panel", "Content/Panel/Card");
+        var notice = Area(session, "Pause Panel", "Notice");
+
+        var headers = new List<(string Name, Rect Rect)> { ("the pause header", pauseHeader) };
+        foreach (var (screen, layer, id) in Panels)
+        {
+            session.RequestScreen(layer, id);
+            player.Step(player.Seconds(1f));
+            var header = Area(session, screen, "Content/Panel/Ribbon");
+            var card = Area(session, screen, "Content/Panel/Card");
+            Assert.True(Inside(header, pauseHeader) || Inside(header, pauseCard, pauseHeader),
+                $"{screen}'s header {header} shows round the pause panel's {pauseHeader} at {width}x{height}");
+            Assert.True(Inside(card, pauseCard, pauseHeader), $"{screen}'s card {card} shows round the pause panel's {pauseCard} at {width}x{height}");
+            headers.Add(($"{screen}'s header", header));
+        }
+        headers.Add(("the level title", Area(session, RoundDriver.TapToStartScreen, "Content/Level")));
+        headers.Add(("the money counter", Area(session, RoundDriver.TapToStartScreen, "Content/Top/Money")));
+
+        foreach (var (name, rect) in headers)
+            Assert.False(Overlap(rect, notice), $"the notice {notice} covers {name} {rect} at {width}x{height}");
+    }
+
+    private static Rect Area(PlaySession session, string screen, string path) =>
+        PlaySession.Path(session.Required(screen).Transform, path).SceneObject.GetComponent<UIRect>()!.ScreenRect;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    // Within the union of the pause panel's card and header, give or take half a pixel.
+    private static bool Inside(Rect inner, Rect outer, Rect? header = null)
+    {
+        const float slack = 0.5f;
+        var top = header is { } h ? MathF.Min(outer.Y, h.Y) : outer.Y;
+        return inner.X >= outer.X - slack && inner.Right <= outer.Right + slack
+            && inner.Y >= top - slack && inner.Bottom <= outer.Bottom + slack;
+    }
+}
