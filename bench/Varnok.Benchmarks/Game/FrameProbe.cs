@@ -5,17 +5,25 @@ using System.Globalization;
 namespace Varnok.Benchmarks.Game;
 
 /// <summary>
-/// A quick look at a scenario without BenchmarkDotNet: the mean and slowest frame over a run, the game group's share,
-/// the bytes a frame allocates, and (with --allocations) which types the allocations are, sampled by the runtime
-/// about every 100 KB. For finding where time and allocations go; the figures to quote come from the benchmarks.
+/// A quick look at a scenario without BenchmarkDotNet: every frame is timed and counted (none is dropped), after a
+/// warm-up that lasts until the JIT has settled: at least <see cref="MinWarmUp"/> frames (fewer leave tier-0 code in
+/// the measured frames, at twice the cost), then windows of <see cref="Window"/> frames until three in a row have means
+/// within 10 % of each other. It reports mean, 99th percentile and worst frame
+/// and bytes a frame, for all frames and apart for the frames with an event (one that changed the scene's hierarchy:
+/// a dispatch, a pick-up, a delivery, a drop, a burst) and those without; the game group's share; and (with
+/// --allocations) which types the allocations are, sampled by the runtime about every 100 KB.
 /// <c>frames [shipped|busy|stress] [--frames N] [--allocations]</c>
 /// </summary>
 internal static class FrameProbe
 {
+    private const int Window = 1000;
+    private const int MinWarmUp = 10000;
+    private const int MaxWarmUp = 40000;
+
     public static int Run(string[] args)
     {
         var scenario = GameScenario.Stress;
-        var frames = 3000;
+        var frames = 6000;
         var sample = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -33,45 +41,91 @@ internal static class FrameProbe
         }
 
         using var rig = new GameRig(scenario);
-        for (var i = 0; i < 600; i++)
-            rig.Frame();
+        var warmUp = WarmUp(rig);
         using var allocations = sample ? new AllocationSampler() : null;
-        var frameTicks = new long[frames];
+        var all = new Sampled(frames);
+        var events = new Sampled(frames);
+        var quiet = new Sampled(frames);
         long gameTicks = 0;
-        var allocated = 0L;
-        var quiet = 0;
+        var scenes = rig.Host.Engine.Scenes;
         for (var i = 0; i < frames; i++)
         {
             if (i % 240 == 0)
                 rig.KeepPlaying(240);
+            var version = scenes.HierarchyVersion;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             rig.Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - start;
+            var ticks = Stopwatch.GetTimestamp() - start;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allocated += bytes;
-            if (bytes == 0)
-                quiet++;
+            all.Add(ticks, bytes);
+            (scenes.HierarchyVersion != version ? events : quiet).Add(ticks, bytes);
             // The game's group once more, between frames, timed on its own.
             start = Stopwatch.GetTimestamp();
             rig.GameSystems.Run();
             gameTicks += Stopwatch.GetTimestamp() - start;
             rig.Frame();
         }
-        var slow = 0L;
-        foreach (var ticks in frameTicks)
-            slow += Milliseconds(ticks) > 0.5 ? ticks : 0;
-        Array.Sort(frameTicks);
-        var mean = Milliseconds(frameTicks.Sum()) / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scenario}: {frames} frames, {mean:0.000} ms a frame on average, median {Milliseconds(frameTicks[frames / 2]):0.000} ms, " +
-            $"slowest {Milliseconds(frameTicks[^1]):0.000} ms, frames over 0.5 ms taking {slow / (double)frameTicks.Sum():P0} of the time; the VRNGame group {Milliseconds(gameTicks) / frames:0.000} ms a pass; " +
-            $"{allocated / (double)frames:0.0} bytes allocated a frame, {quiet} frames of {frames} allocating nothing; {rig.RobbersAway} robbers away, {rig.BlocksLeft} blocks left"));
+            $"{scenario}: {frames} frames timed after {warmUp} frames of warm-up, every one kept; the VRNGame group {Microseconds(gameTicks) / frames:0.0} µs a pass; " +
+            $"{rig.RobbersAway} robbers away, {rig.BlocksLeft} blocks left"));
+        Console.WriteLine(all.Report("all frames"));
+        Console.WriteLine(events.Report("with events"));
+        Console.WriteLine(quiet.Report("without events"));
         allocations?.Print();
         return 0;
     }
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    /// <summary>Plays windows of frames until the JIT has settled (see above); returns the frames played.</summary>
+    private static int WarmUp(GameRig rig)
+    {
+        var played = 0;
+        var means = new Queue<double>();
+        while (played < MaxWarmUp)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < Window; i++)
+            {
+                if (i % 240 == 0)
+                    rig.KeepPlaying(240);
+                rig.Frame();
+            }
+            means.Enqueue(Microseconds(Stopwatch.GetTimestamp() - start) / Window);
+            if (means.Count > 3)
+                means.Dequeue();
+            played += Window;
+            if (played >= MinWarmUp && means.Count == 3 && means.Max() <= 1.1 * means.Min())
+                break;
+        }
+        return played;
+    }
+
+    private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+
+    /// <summary>Frame times and bytes of a group of frames.</summary>
+    private sealed class Sampled(int capacity)
+    {
+        private readonly List<long> _ticks = new(capacity);
+        private long _bytes;
+
+        public void Add(long ticks, long bytes)
+        {
+            _ticks.Add(ticks);
+            _bytes += bytes;
+        }
+
+        public string Report(string label)
+        {
+            if (_ticks.Count == 0)
+                return $"  {label}: no frames";
+            var sorted = _ticks.Order().ToArray();
+            var mean = Microseconds(sorted.Sum()) / sorted.Length;
+            var p99 = Microseconds(sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)]);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"  {label,-15} {sorted.Length,6} frames: mean {mean,7:0.0} µs, p99 {p99,7:0.0} µs, worst {Microseconds(sorted[^1]),7:0.0} µs, {_bytes / (double)sorted.Length,6:0.0} bytes a frame");
+        }
+    }
+
 
     /// <summary>The runtime's allocation samples (one about every 100 KB allocated), counted by type.</summary>
     private sealed class AllocationSampler : EventListener

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Varnok.Benchmarks.Game;
 
@@ -6,11 +7,23 @@ namespace Varnok.Benchmarks.Game;
 /// Headless frames of the real game in a round in full swing (see <see cref="GameRig"/>): the whole engine frame, and
 /// the game's own systems group ("VRNGame") alone. Targets: a stress-level frame in 0.5 ms or less, and 0 bytes
 /// allocated by a steady-state frame. Between iterations the round is started afresh when too few blocks are left, so
-/// that no measured frame is one in which a round ends or a level loads.
+/// that no measured frame is one in which a round ends or a level loads. Every iteration is kept (the frames with an
+/// event are part of play, not outliers), after 30 warm-up iterations (7,200 frames) so that the JIT has settled; the
+/// 95th percentile and the slowest iteration are shown beside the mean. Per-frame percentiles, and the frames with and
+/// without events apart, come from the frame probe (<c>frames</c>).
 /// </summary>
 [MemoryDiagnoser]
+[Outliers(OutlierMode.DontRemove)]
+[WarmupCount(30)]
+[IterationCount(100)]
+[Config(typeof(FrameColumns))]
 public class GameFrameBenchmarks
 {
+    private sealed class FrameColumns : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public FrameColumns() => AddColumn(BenchmarkDotNet.Columns.StatisticColumn.P95, BenchmarkDotNet.Columns.StatisticColumn.Max);
+    }
+
     private const int FramesPerIteration = 240;
 
     private GameRig _rig = null!;

@@ -147,19 +147,7 @@ internal sealed class GameRig : IDisposable
 
     private int Count<T>() where T : struct => World.GetFilter<EcsFilter<T>>().GetEntitiesCount();
 
-    // Levels are read on another thread: waiting is bounded in real time, not in frames.
-    private bool RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > LoadTimeout)
-                return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    private bool RunUntil(Func<bool> condition) => Engine.Testing.HeadlessWaits.RunUntil(Host, condition, LoadTimeout);
 
     public void Dispose()
     {

@@ -90,7 +90,8 @@ public sealed partial class Animator
         var clip = _states[_state].Clip;
         if (clip is null)
             return;
-        var hierarchy = Engine.Scenes.HierarchyVersion;
+        // Tracks find their objects by path below this one: only a change of that tree moves them.
+        var hierarchy = Transform.StructureVersion;
         if (_boundState != _state || _boundHierarchy != hierarchy)
         {
             BindTracks(_state);

@@ -86,7 +86,16 @@ public sealed class MusicMixer : IDisposable
         Current = key;
         if (key is null)
             return;
-        var index = _tracks.FindIndex(t => t.Key == key);
+        // By hand: a predicate would capture the key, and the closure is made on every call, even one that returns early.
+        var index = -1;
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            if (_tracks[i].Key == key)
+            {
+                index = i;
+                break;
+            }
+        }
         if (index >= 0)
         {
             _tracks[index] = _tracks[index] with { Target = 1f, Rate = Rate(fade) };

@@ -236,6 +236,24 @@ public abstract class EcsFilter
             pool.Unlock();
     }
 
+    internal void Reserve(int count, int entities)
+    {
+        // Enumerators hold the entry arrays while the filter is locked.
+        if (_lockCount != 0)
+            return;
+        if (count > EntityIds.Length)
+        {
+            int size = EntityIds.Length;
+            while (size < count)
+                size *= 2;
+            Array.Resize(ref EntityIds, size);
+            Array.Resize(ref Gens, size);
+            Array.Resize(ref Slots, size * Stride);
+        }
+        if (entities > _map.Length)
+            Array.Resize(ref _map, EcsPool.Grow(_map.Length, entities - 1));
+    }
+
     private void AddEntry(int id)
     {
         if (Count == EntityIds.Length && Holes != 0)

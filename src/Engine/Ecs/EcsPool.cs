@@ -180,6 +180,22 @@ internal abstract class EcsPool
     }
 
     /// <summary>The doubled size of an array of <paramref name="length"/> so that it holds index <paramref name="index"/>.</summary>
+    internal void Reserve(int count, int entities)
+    {
+        if (count > SlotEntities.Length && _lockCount == 0)
+        {
+            int size = Grow(SlotEntities.Length, count - 1);
+            Array.Resize(ref SlotEntities, size);
+            ResizeItems(size);
+            for (int i = 0; i < IncludeFilterCount; i++)
+                IncludeFilters[i].RowLimit = 0;
+        }
+        if (entities > Sparse.Length)
+            Array.Resize(ref Sparse, Grow(Sparse.Length, entities - 1));
+        for (int i = 0; i < IncludeFilterCount; i++)
+            IncludeFilters[i].Reserve(count, entities);
+    }
+
     internal static int Grow(int length, int index)
     {
         int size = length < 8 ? 8 : length;

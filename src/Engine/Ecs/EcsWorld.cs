@@ -155,6 +155,17 @@ public sealed class EcsWorld
 
     // ---- components -----------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> components of type <typeparamref name="T"/> on the entities that exist
+    /// now, in their storage and in every filter that includes the type, so that adding them later allocates nothing
+    /// (a level that knows how many of its blocks will be delivered). Filters being iterated are left as they are.
+    /// </summary>
+    public void Reserve<T>(int count) where T : struct
+    {
+        CheckWorld();
+        GetPool<T>().Reserve(count, _entityHighWater);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal EcsPool<T> GetPool<T>() where T : struct
     {

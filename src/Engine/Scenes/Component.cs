@@ -10,7 +10,7 @@ namespace Engine.Scenes;
 /// <see cref="LateUpdate"/> every frame while active and enabled, <see cref="OnDisable"/>, <see cref="OnDestroy"/>.
 /// An exception in any of them is logged and ends only that call.
 /// </summary>
-public abstract class Component
+public abstract class Component : IRoutineOwner
 {
     private bool _enabled = true;
 
@@ -29,6 +29,15 @@ public abstract class Component
     internal bool IsEnabledCallbackDone { get; private set; }
 
     internal bool HasStarted { get; set; }
+
+    // The frame of the last Update and LateUpdate: a component moved within the order during a pass runs once.
+    internal long UpdatedFrame { get; set; } = -1;
+
+    internal long LateUpdatedFrame { get; set; } = -1;
+
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
+
+    private ComponentTypeInfo? _typeInfo;
 
     /// <summary>Whether this component takes part in the frame; turning it off calls <see cref="OnDisable"/>.</summary>
     public bool Enabled
@@ -49,6 +58,10 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    bool IRoutineOwner.CanRunRoutines => !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    bool IRoutineOwner.IsGone => IsDestroyed;
 
     protected internal virtual void Awake()
     {

@@ -10,11 +10,16 @@ internal sealed class ComponentTypeInfo
 
     private ComponentTypeInfo(Type type)
     {
-        HasFrameCallbacks = Overrides(type, "Update") || Overrides(type, "LateUpdate");
+        HasUpdate = Overrides(type, "Update");
+        HasLateUpdate = Overrides(type, "LateUpdate");
     }
 
     /// <summary>False for components that only react to events, so the per-frame passes skip them.</summary>
-    public bool HasFrameCallbacks { get; }
+    public bool HasFrameCallbacks => HasUpdate || HasLateUpdate;
+
+    public bool HasUpdate { get; }
+
+    public bool HasLateUpdate { get; }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 

@@ -13,7 +13,9 @@ public sealed partial class SceneManager
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<Component> _frameOrder = [];
-    private bool _frameOrderDirty = true;
+    // Snapshots of component and child lists for walks whose callbacks may change them, stacked for nested walks.
+    private readonly List<Component> _componentWalk = [];
+    private readonly List<Transform> _childWalk = [];
     private int? _pendingLoad;
 
     internal SceneManager(EngineContext engine)
@@ -66,6 +68,24 @@ public sealed partial class SceneManager
 
     public SceneObject CreateObject(string name = "Object", Transform? parent = null) => new(_engine, name, parent);
 
+    /// <summary>Copies of templates that are parked when destroyed and woken again when the template is next copied.</summary>
+    public ObjectPool Pool => _pool ??= new ObjectPool(this);
+
+    private ObjectPool? _pool;
+
+    /// <summary>The live components of type <typeparamref name="T"/> that joined the registry, in the order they joined (see <see cref="SceneRegistry{T}"/>).</summary>
+    public SceneRegistry<T> Registry<T>() where T : Component
+    {
+        if (_registries.TryGetValue(typeof(T), out var existing))
+            return (SceneRegistry<T>)existing;
+        var registry = new SceneRegistry<T>();
+        _registries[typeof(T)] = registry;
+        return registry;
+    }
+
+    private readonly Dictionary<Type, ISceneRegistry> _registries = [];
+
+    // Roots join and leave the update order here; moves between parents (Transform.SetParent) do it themselves.
     internal void AddRoot(SceneObject sceneObject, Scene scene)
     {
         sceneObject.Scene = scene;
@@ -81,10 +101,12 @@ public sealed partial class SceneManager
 
     internal void SetRootIndex(SceneObject root, int index)
     {
+        LeaveFrameOrder(root);
         var roots = root.Scene.Roots;
         roots.Remove(root);
         roots.Insert(Math.Clamp(index, 0, roots.Count), root);
         HierarchyChanged();
+        JoinFrameOrder(root);
     }
 
     internal void KeepAcrossSceneLoads(SceneObject sceneObject)
@@ -92,21 +114,19 @@ public sealed partial class SceneManager
         var root = sceneObject.Transform.Root.SceneObject;
         if (root.IsDestroyed || root.Scene == PersistentScene)
             return;
+        LeaveFrameOrder(root);
         root.Scene.Roots.Remove(root);
         AddRoot(root, PersistentScene);
+        JoinFrameOrder(root);
     }
 
-    internal void HierarchyChanged()
-    {
-        HierarchyVersion++;
-        _frameOrderDirty = true;
-    }
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     internal void QueueStart(Component component) => _startQueue.Add(component);
 
     internal void Destroy(SceneObject sceneObject)
     {
-        if (sceneObject.IsDestroyed || sceneObject.IsMarkedForDestroy)
+        if (sceneObject.IsDestroyed || sceneObject.IsMarkedForDestroy || sceneObject.IsParked)
             return;
         sceneObject.IsMarkedForDestroy = true;
         _destroyQueue.Add(sceneObject);
@@ -124,8 +144,11 @@ public sealed partial class SceneManager
 
     private void DestroyImmediate(SceneObject sceneObject, bool callOnDestroy)
     {
-        if (sceneObject.IsDestroyed)
+        if (sceneObject.IsDestroyed || sceneObject.IsBeingDestroyed)
             return;
+        // Out of the update order first, and kept out: what the callbacks below add to the tree is going too.
+        LeaveFrameOrder(sceneObject);
+        sceneObject.IsBeingDestroyed = true;
         var wasActive = sceneObject.ActiveInHierarchy;
         DisableTree(sceneObject, wasActive);
         DestroyTree(sceneObject, callOnDestroy);
@@ -136,24 +159,63 @@ public sealed partial class SceneManager
         HierarchyChanged();
     }
 
-    private static void DisableTree(SceneObject sceneObject, bool active)
+    private void DisableTree(SceneObject sceneObject, bool active)
     {
         if (!active)
             return;
-        foreach (var component in sceneObject.Components.ToArray())
-            component.Deactivate();
-        foreach (var child in sceneObject.Transform.Children.ToArray())
-            DisableTree(child.SceneObject, child.SceneObject.ActiveSelf);
+        var (first, end) = SnapshotComponents(sceneObject);
+        for (var i = first; i < end; i++)
+            _componentWalk[i].Deactivate();
+        _componentWalk.RemoveRange(first, end - first);
+        (first, end) = SnapshotChildren(sceneObject);
+        for (var i = first; i < end; i++)
+            DisableTree(_childWalk[i].SceneObject, _childWalk[i].SceneObject.ActiveSelf);
+        _childWalk.RemoveRange(first, end - first);
     }
 
     private void DestroyTree(SceneObject sceneObject, bool callOnDestroy)
     {
-        foreach (var component in sceneObject.Components.ToArray())
-            FinishComponent(component, callOnDestroy);
-        foreach (var child in sceneObject.Transform.Children.ToArray())
-            DestroyTree(child.SceneObject, callOnDestroy);
+        var (first, end) = SnapshotComponents(sceneObject);
+        for (var i = first; i < end; i++)
+            FinishComponent(_componentWalk[i], callOnDestroy);
+        _componentWalk.RemoveRange(first, end - first);
+        (first, end) = SnapshotChildren(sceneObject);
+        for (var i = first; i < end; i++)
+        {
+            // A pooled copy under an object that goes (a curve copy under its level's stack) goes back to its pool.
+            var child = _childWalk[i].SceneObject;
+            if (_pool is null || !_pool.TryPark(child))
+                DestroyTree(child, callOnDestroy);
+        }
+        _childWalk.RemoveRange(first, end - first);
         sceneObject.IsDestroyed = true;
     }
+
+    /// <summary>
+    /// The object's components as they are now, at [first, end) of a shared list, for a walk whose callbacks may add
+    /// or remove components; nested walks stack above it. The caller removes the range when done.
+    /// </summary>
+    internal (int First, int End) SnapshotComponents(SceneObject sceneObject)
+    {
+        var first = _componentWalk.Count;
+        _componentWalk.AddRange(sceneObject.ComponentList);
+        return (first, _componentWalk.Count);
+    }
+
+    internal (int First, int End) SnapshotChildren(SceneObject sceneObject)
+    {
+        var first = _childWalk.Count;
+        _childWalk.AddRange(sceneObject.Transform.ChildList);
+        return (first, _childWalk.Count);
+    }
+
+    internal Component WalkedComponent(int index) => _componentWalk[index];
+
+    internal Transform WalkedChild(int index) => _childWalk[index];
+
+    internal void EndComponentWalk(int first, int end) => _componentWalk.RemoveRange(first, end - first);
+
+    internal void EndChildWalk(int first, int end) => _childWalk.RemoveRange(first, end - first);
 
     private void FinishComponent(Component component, bool callOnDestroy = true)
     {
@@ -182,24 +244,34 @@ public sealed partial class SceneManager
 
     internal void RunUpdate()
     {
-        var order = FrameOrder();
-        for (var i = 0; i < order.Count; i++)
+        var frame = _engine.Time.FrameCount;
+        for (_passIndex = 0; _passIndex < _frameOrder.Count; _passIndex++)
         {
-            var component = order[i];
-            if (component.HasStarted && component.IsActiveAndEnabled)
+            var component = _frameOrder[_passIndex];
+            // A component that overrides only LateUpdate costs this pass a type check, not a call. The order holds only
+            // components on objects active up to their root, so enabled and alive is enough.
+            if (component.TypeInfo.HasUpdate && component.HasStarted && component.Enabled && !component.IsDestroyed && component.UpdatedFrame != frame)
+            {
+                component.UpdatedFrame = frame;
                 component.Call(static c => c.Update());
+            }
         }
+        _passIndex = -1;
     }
 
     internal void RunLateUpdate()
     {
-        var order = FrameOrder();
-        for (var i = 0; i < order.Count; i++)
+        var frame = _engine.Time.FrameCount;
+        for (_passIndex = 0; _passIndex < _frameOrder.Count; _passIndex++)
         {
-            var component = order[i];
-            if (component.HasStarted && component.IsActiveAndEnabled)
+            var component = _frameOrder[_passIndex];
+            if (component.TypeInfo.HasLateUpdate && component.HasStarted && component.Enabled && !component.IsDestroyed && component.LateUpdatedFrame != frame)
+            {
+                component.LateUpdatedFrame = frame;
                 component.Call(static c => c.LateUpdate());
+            }
         }
+        _passIndex = -1;
     }
 
     /// <summary>Destroys what was marked during the frame, in the order it was marked.</summary>
@@ -219,7 +291,11 @@ public sealed partial class SceneManager
 
         // Objects destroyed by OnDestroy callbacks are handled in the same pass.
         for (var i = 0; i < _destroyQueue.Count; i++)
-            DestroyImmediate(_destroyQueue[i]);
+        {
+            var sceneObject = _destroyQueue[i];
+            if (_pool is null || !_pool.TryPark(sceneObject))
+                DestroyImmediate(sceneObject);
+        }
         _destroyQueue.Clear();
     }
 
@@ -247,6 +323,8 @@ public sealed partial class SceneManager
         }
         ActiveScene.IsLoaded = false;
         ActiveScene = new Scene(index, Loader.SceneName(index) ?? $"Scene {index}");
+        foreach (var registry in _registries.Values)
+            registry.Prune();
         HierarchyChanged();
         try
         {
@@ -256,35 +334,5 @@ public sealed partial class SceneManager
         {
             Log.Error($"Scene {index} ('{ActiveScene.Name}') could not be loaded: {exception.Message}");
         }
-    }
-
-    /// <summary>Every component that overrides Update or LateUpdate, in hierarchy order; rebuilt only when the hierarchy changed.</summary>
-    private List<Component> FrameOrder()
-    {
-        if (!_frameOrderDirty)
-            return _frameOrder;
-        _frameOrder.Clear();
-        for (var s = 0; s < LoadedSceneCount; s++)
-        {
-            foreach (var root in LoadedScene(s).Roots)
-                CollectFrameOrder(root);
-        }
-        _frameOrderDirty = false;
-        return _frameOrder;
-    }
-
-    private void CollectFrameOrder(SceneObject sceneObject)
-    {
-        if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed)
-            return;
-        var components = sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (ComponentTypeInfo.Of(components[i].GetType()).HasFrameCallbacks)
-                _frameOrder.Add(components[i]);
-        }
-        var transform = sceneObject.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-            CollectFrameOrder(transform.GetChild(i).SceneObject);
     }
 }

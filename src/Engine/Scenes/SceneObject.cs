@@ -27,13 +27,28 @@ public sealed class SceneObject
 
     public EngineContext Engine { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value)
+                return;
+            _name = value;
+            // Set before the transform exists, in the constructor.
+            Transform?.StructureChanged();
+        }
+    }
+
+    private string _name = "";
 
     public int Layer { get; set; }
 
     public Transform Transform { get; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    internal List<Component> ComponentList => _components;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -43,6 +58,15 @@ public sealed class SceneObject
 
     /// <summary>True once <see cref="Destroy"/> was asked for; the object goes at the end of the frame.</summary>
     public bool IsMarkedForDestroy { get; internal set; }
+
+    /// <summary>True from the moment its destruction begins (its OnDisable and OnDestroy callbacks run then).</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
+    /// <summary>The template this object is a pooled copy of (see <see cref="ObjectPool"/>); destroying it parks it instead.</summary>
+    internal object? PoolKey { get; set; }
+
+    /// <summary>True while the object waits, inactive, in its pool.</summary>
+    public bool IsParked { get; internal set; }
 
     /// <summary>The scene of this object's root.</summary>
     public Scene Scene
@@ -60,7 +84,11 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed)
             return;
         var wasActive = ActiveInHierarchy;
+        if (!active)
+            Engine.Scenes.LeaveFrameOrder(this);
         _activeSelf = active;
+        if (active)
+            Engine.Scenes.JoinFrameOrder(this);
         OnHierarchyActiveChanged(wasActive);
     }
 
@@ -78,6 +106,8 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         _components.Add(component);
+        Transform.StructureChanged();
+        Engine.Scenes.JoinFrameOrder(component);
         Engine.Scenes.HierarchyChanged();
         return component;
     }
@@ -92,7 +122,9 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
+        Engine.Scenes.LeaveFrameOrder(component);
         _components.Remove(component);
+        Transform.StructureChanged();
         Engine.Scenes.HierarchyChanged();
     }
 
@@ -214,38 +246,55 @@ public sealed class SceneObject
         Engine.Scenes.HierarchyChanged();
     }
 
+    // Over snapshots of the lists: a callback may add, remove or move components and children.
     private void ActivateTree()
     {
-        foreach (var component in _components.ToArray())
+        var scenes = Engine.Scenes;
+        var (first, end) = scenes.SnapshotComponents(this);
+        for (var i = first; i < end; i++)
         {
+            var component = scenes.WalkedComponent(i);
             if (!component.IsDestroyed && component.SceneObject == this && ActiveInHierarchy)
                 component.Activate();
         }
-        foreach (var child in Transform.Children.ToArray())
+        scenes.EndComponentWalk(first, end);
+        (first, end) = scenes.SnapshotChildren(this);
+        for (var i = first; i < end; i++)
         {
+            var child = scenes.WalkedChild(i);
             if (child.SceneObject._activeSelf && child.Parent == Transform)
                 child.SceneObject.ActivateTree();
         }
+        scenes.EndChildWalk(first, end);
     }
 
     private void DeactivateTree()
     {
         // As when activating: an OnDisable may move or re-activate objects, and what is active again is left alone.
-        foreach (var component in _components.ToArray())
+        var scenes = Engine.Scenes;
+        var (first, end) = scenes.SnapshotComponents(this);
+        for (var i = first; i < end; i++)
         {
+            var component = scenes.WalkedComponent(i);
             if (!component.IsDestroyed && component.SceneObject == this && !ActiveInHierarchy)
                 component.Deactivate();
         }
-        foreach (var child in Transform.Children.ToArray())
+        scenes.EndComponentWalk(first, end);
+        (first, end) = scenes.SnapshotChildren(this);
+        for (var i = first; i < end; i++)
         {
+            var child = scenes.WalkedChild(i);
             if (child.SceneObject._activeSelf && child.Parent == Transform)
                 child.SceneObject.DeactivateTree();
         }
+        scenes.EndChildWalk(first, end);
     }
 
     internal void ActivateAfterBuild(bool active)
     {
         _activeSelf = active;
+        if (active)
+            Engine.Scenes.JoinFrameOrder(this);
         if (ActiveInHierarchy)
             ActivateTree();
         Engine.Scenes.HierarchyChanged();

@@ -24,6 +24,22 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    internal List<Transform> ChildList => _children;
+
+    /// <summary>
+    /// Changes whenever this object's tree changes shape below or at it: children come, go or move, a component is added
+    /// or removed, an object in it is renamed. What binds to objects in its tree by path checks it, not every change of
+    /// the whole scene.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    /// <summary>Bumps <see cref="StructureVersion"/> of this transform and of every ancestor.</summary>
+    internal void StructureChanged()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            t.StructureVersion++;
+    }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -208,6 +224,9 @@ public sealed class Transform
         var wasActive = SceneObject.ActiveInHierarchy;
         // A child taken out to the root stays in its former root's scene (kept across loads or not).
         var scene = SceneObject.Scene;
+        var scenes = SceneObject.Engine.Scenes;
+        scenes.LeaveFrameOrder(SceneObject);
+        Parent?.StructureChanged();
 
         if (Parent is null)
             SceneObject.Engine.Scenes.RemoveRoot(SceneObject);
@@ -232,7 +251,9 @@ public sealed class Transform
         }
 
         MarkDirty();
-        SceneObject.Engine.Scenes.HierarchyChanged();
+        StructureChanged();
+        scenes.HierarchyChanged();
+        scenes.JoinFrameOrder(SceneObject);
         SceneObject.OnHierarchyActiveChanged(wasActive);
     }
 
@@ -243,9 +264,13 @@ public sealed class Transform
             SceneObject.Engine.Scenes.SetRootIndex(SceneObject, index);
             return;
         }
+        var scenes = SceneObject.Engine.Scenes;
+        scenes.LeaveFrameOrder(SceneObject);
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
-        SceneObject.Engine.Scenes.HierarchyChanged();
+        Parent.StructureChanged();
+        scenes.HierarchyChanged();
+        scenes.JoinFrameOrder(SceneObject);
     }
 
     public Transform? Find(string name)
@@ -261,6 +286,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
+        Parent?.StructureChanged();
     }
 
     private void MarkDirty()

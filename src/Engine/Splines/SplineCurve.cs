@@ -21,11 +21,17 @@ public sealed class SplineCurve : Component
 
     private static readonly Color DebugColor = new(1f, 0.85f, 0.1f);
 
+    // Every copy is alike whatever its source: one pool serves them all.
+    private static readonly object CopyPoolKey = new();
+
+    private const string CopyName = "Curve (copy)";
+
     /// <summary>Draw the curve as thin lines in the debug view every frame.</summary>
     public bool DrawDebug;
 
     private int _version;
     private List<Vector3>? _debugPolyline;
+    private SplineSampler? _sampler;
 
     public IReadOnlyList<Vector3> Points => points;
 
@@ -87,24 +93,41 @@ public sealed class SplineCurve : Component
         _version++;
     }
 
+    /// <summary>A sampler over this curve with the default configuration, made once and kept with it.</summary>
+    public SplineSampler Sampler => _sampler ??= new SplineSampler(this);
+
     /// <summary>
-    /// A new scene object under <paramref name="parent"/> holding a copy of this curve, placed so that its points
-    /// stay where they are in the world. The copy's points are its own to edit.
+    /// A scene object under <paramref name="parent"/> holding a copy of this curve, placed so that its points stay
+    /// where they are in the world. The copy's points are its own to edit. Copies are pooled: destroying one parks it
+    /// for the next copy of any curve, which reuses its object, its point list and its <see cref="Sampler"/>.
     /// </summary>
     public SplineCurve Copy(Transform? parent)
     {
+        var pool = Engine.Scenes.Pool;
+        var copyObject = pool.Take(CopyPoolKey);
+        SplineCurve copy;
+        if (copyObject is null)
+        {
+            copyObject = new SceneObject(Engine, CopyName, parent: null, active: false);
+            pool.Track(copyObject, CopyPoolKey);
+            copy = copyObject.AddComponent<SplineCurve>();
+        }
+        else
+            copy = copyObject.GetComponent<SplineCurve>()!;
+        copyObject.Layer = SceneObject.Layer;
         var source = Transform;
-        var copyObject = new SceneObject(Engine, SceneObject.Name + " (copy)") { Layer = SceneObject.Layer };
         var copyTransform = copyObject.Transform;
+        copyTransform.SetParent(null, keepWorld: false);
         copyTransform.LocalPosition = source.Position;
         copyTransform.LocalRotation = source.Rotation;
         copyTransform.LocalScale = source.LossyScale;
         copyTransform.SetParent(parent, keepWorld: true);
-        var copy = copyObject.AddComponent<SplineCurve>();
+        copy.points.Clear();
         copy.points.AddRange(points);
         copy.closed = closed;
         copy.DrawDebug = DrawDebug;
         copy._version++;
+        copyObject.SetActive(true);
         return copy;
     }
 

@@ -2,12 +2,11 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Logging;
-using Engine.Scenes;
 
 namespace Engine.Timing;
 
 /// <summary>
-/// Routines that resume on later frames, and delayed calls of a component's method by name.
+/// Routines that resume on later frames, and delayed calls of an owner's method by name.
 /// A routine yields <c>null</c> (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
 /// <see cref="WaitUntil"/>, another <see cref="IEnumerator"/> (run to its end first) or a <see cref="RoutineHandle"/> (wait for it).
 /// </summary>
@@ -26,7 +25,7 @@ public sealed class RoutineRunner
     public int RunningCount => _routines.Count;
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
-    public RoutineHandle Start(IEnumerator routine, Component? owner = null)
+    public RoutineHandle Start(IEnumerator routine, IRoutineOwner? owner = null)
     {
         var entry = new Routine(_nextId++, owner);
         entry.Stack.Push(routine);
@@ -44,7 +43,7 @@ public sealed class RoutineRunner
         }
     }
 
-    public void StopAll(Component owner)
+    public void StopAll(IRoutineOwner owner)
     {
         foreach (var routine in _routines)
         {
@@ -63,7 +62,7 @@ public sealed class RoutineRunner
         return false;
     }
 
-    public void Invoke(Component target, string methodName, float delay)
+    public void Invoke(IRoutineOwner target, string methodName, float delay)
     {
         var method = Methods.GetOrAdd((target.GetType(), methodName), static key =>
             key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
@@ -78,9 +77,15 @@ public sealed class RoutineRunner
     /// <summary>A wait of <paramref name="seconds"/>: a negative or NaN one (a computed time gone wrong) is no wait, never forever.</summary>
     private static float Duration(float seconds) => seconds > 0f ? seconds : 0f;
 
-    public void CancelInvoke(Component target, string? methodName)
+    public void CancelInvoke(IRoutineOwner target, string? methodName)
     {
-        _calls.RemoveAll(c => c.Target == target && (methodName is null || c.Name == methodName));
+        // By hand, from the end: a predicate would capture the target and the name, and allocate on every destroy.
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            var call = _calls[i];
+            if (call.Target == target && (methodName is null || call.Name == methodName))
+                _calls.RemoveAt(i);
+        }
         // Calls already taken for this frame's pass are not run either.
         foreach (var call in _dueCalls)
         {
@@ -89,7 +94,7 @@ public sealed class RoutineRunner
         }
     }
 
-    public bool IsInvoking(Component target, string? methodName)
+    public bool IsInvoking(IRoutineOwner target, string? methodName)
     {
         foreach (var call in _calls)
         {
@@ -124,7 +129,7 @@ public sealed class RoutineRunner
         }
         foreach (var call in _dueCalls)
         {
-            if (call.Target.IsDestroyed || call.Cancelled)
+            if (call.Target.IsGone || call.Cancelled)
                 continue;
             try
             {
@@ -156,7 +161,7 @@ public sealed class RoutineRunner
     {
         if (routine.Owner is null)
             return false;
-        if (!routine.Owner.IsDestroyed && routine.Owner.SceneObject.ActiveInHierarchy)
+        if (routine.Owner.CanRunRoutines)
             return false;
         routine.Finished = true;
         return true;
@@ -218,11 +223,11 @@ public sealed class RoutineRunner
         routine.Finished = true;
     }
 
-    private sealed class Routine(long id, Component? owner)
+    private sealed class Routine(long id, IRoutineOwner? owner)
     {
         public long Id { get; } = id;
 
-        public Component? Owner { get; } = owner;
+        public IRoutineOwner? Owner { get; } = owner;
 
         public Stack<IEnumerator> Stack { get; } = new();
 
@@ -235,9 +240,9 @@ public sealed class RoutineRunner
         public long LastStepFrame { get; set; } = -1;
     }
 
-    private sealed class DelayedCall(Component target, string name, MethodInfo method, float dueTime)
+    private sealed class DelayedCall(IRoutineOwner target, string name, MethodInfo method, float dueTime)
     {
-        public Component Target { get; } = target;
+        public IRoutineOwner Target { get; } = target;
 
         public string Name { get; } = name;
 

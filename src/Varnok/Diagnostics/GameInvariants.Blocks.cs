@@ -5,10 +5,8 @@ namespace Varnok.Diagnostics;
 
 public sealed partial class GameInvariants
 {
-    private readonly List<Block> _blocks = [];
-    private readonly List<Stack> _stacks = [];
-    private readonly HashSet<Block> _onStacks = [];
-    private readonly HashSet<Block> _inHands = [];
+    // Each check marks the blocks it finds on stacks and in hands with its own number, instead of filling sets.
+    private int _mark;
 
     // The level in play (its robber controller stands for it) and the blocks it began with.
     private RobberController? _level;
@@ -16,51 +14,47 @@ public sealed partial class GameInvariants
 
     private void CheckBlocks()
     {
-        _blocks.Clear();
-        _stacks.Clear();
-        _onStacks.Clear();
-        _inHands.Clear();
-        engine.Scenes.FindAll(_blocks, includeInactive: true);
-        engine.Scenes.FindAll(_stacks, includeInactive: true);
-        foreach (var stack in _stacks)
+        var mark = ++_mark;
+        // Every stack and block that has woken, active or not: the scene keeps them as they come and go.
+        var stacks = engine.Scenes.Registry<Stack>();
+        for (var s = 0; s < stacks.Count; s++)
         {
             // By index: the list's enumerator, reached through the interface, would be boxed for every stack and frame.
-            var blocks = stack.Blocks;
+            var blocks = stacks[s].Blocks;
             for (var i = 0; i < blocks.Count; i++)
             {
-                if (!_onStacks.Add(blocks[i]))
+                if (blocks[i].OnStackMark == mark)
                     throw new InvariantException($"block '{blocks[i].Name}' stands on a stack twice");
+                blocks[i].OnStackMark = mark;
             }
         }
         var robbers = world.GetFilter<Engine.Ecs.EcsFilter<Robber>>();
-        foreach (var i in robbers)
+        foreach (var row in robbers.Rows)
         {
-            if (robbers.Get1(i).CarryingBlocks is not { } load)
+            if (row.Item1.CarryingBlocks is not { } load)
                 continue;
             foreach (var block in load)
             {
-                if (!_inHands.Add(block))
+                if (block.InHandsMark == mark)
                     throw new InvariantException($"block '{block.Name}' is in two robbers' hands");
+                block.InHandsMark = mark;
             }
         }
         var counted = 0;
-        foreach (var block in _blocks)
+        var all = engine.Scenes.Registry<Block>();
+        for (var b = 0; b < all.Count; b++)
         {
+            var block = all[b];
             // A block whose entity has gone is leaving the world with its level at the end of this frame.
             if (block.IsDestroyed || block.SceneObject.IsMarkedForDestroy || !block.Entity.IsAlive() || block.Home is null)
                 continue;
             counted++;
-            var places = 0;
-            if (_onStacks.Contains(block))
-                places++;
-            if (_inHands.Contains(block))
-                places++;
-            if (block.IsShrinking)
-                places++;
-            if (block.Entity.IsAlive() && block.Entity.Has<DeliveredTag>())
-                places++;
+            var onStack = block.OnStackMark == mark;
+            var inHands = block.InHandsMark == mark;
+            var delivered = block.Entity.Has<DeliveredTag>();
+            var places = (onStack ? 1 : 0) + (inHands ? 1 : 0) + (block.IsShrinking ? 1 : 0) + (delivered ? 1 : 0);
             if (places != 1)
-                throw new InvariantException($"block '{block.Name}' of stack '{block.Home.Name}' is in {places} places at once (on the stack: {_onStacks.Contains(block)}, in hands: {_inHands.Contains(block)}, shrinking: {block.IsShrinking}, under: {block.Transform.Parent?.SceneObject.Name ?? "nothing"}, entity alive: {block.Entity.IsAlive()}, stack count {block.Home.Count} of {block.Home.PlaceCount})");
+                throw new InvariantException($"block '{block.Name}' of stack '{block.Home.Name}' is in {places} places at once (on the stack: {onStack}, in hands: {inHands}, shrinking: {block.IsShrinking}, under: {block.Transform.Parent?.SceneObject.Name ?? "nothing"}, entity alive: {block.Entity.IsAlive()}, stack count {block.Home.Count} of {block.Home.PlaceCount})");
         }
         CheckBlocksKept(counted);
     }

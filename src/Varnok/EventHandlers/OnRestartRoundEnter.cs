@@ -14,7 +14,7 @@ public sealed class OnRestartRoundEnter : IEcsRunSystem
         if (_signal.IsEmpty())
             return;
         StateFactory.CreateState<NextLevelState>(_world);
-        foreach (var i in _signal)
-            _signal.GetEntity(i).Destroy();
+        foreach (var row in _signal.Rows)
+            row.Entity.Destroy();
     }
 }

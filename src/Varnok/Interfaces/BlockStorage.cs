@@ -15,6 +15,10 @@ public sealed class BlockStorage : Component
     /// <summary>A storage without start points has no column to put a block in.</summary>
     public bool CanTakeBlocks => rowLenght > 0 && Points.Length >= rowLenght;
 
+    protected override void Awake() => Engine.Scenes.Registry<BlockStorage>().Add(this);
+
+    protected override void OnDestroy() => Engine.Scenes.Registry<BlockStorage>().Remove(this);
+
     protected override void Start() => Clear();
 
     public void Clear()

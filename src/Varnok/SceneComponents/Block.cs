@@ -32,7 +32,9 @@ public sealed class Block : ViewElement
     private EcsWorld? _world;
     private Entity _entity;
 
-    private static readonly List<BlockStorage> StorageBuffer = [];
+    // Marks of the rules' checks (GameInvariants): the last check that found the block on a stack, in a robber's hands.
+    internal int OnStackMark;
+    internal int InHandsMark;
 
     /// <summary>The block's home stack.</summary>
     public Stack? Home => _parent;
@@ -52,9 +54,15 @@ public sealed class Block : ViewElement
         _entity = entity;
         entity.Get<BlockTag>();
         entity.Get<LevelEntityTag>();
+        // Room for every block of the level to be delivered, so that deliveries in play allocate nothing.
+        world.Reserve<DeliveredTag>(world.GetFilter<EcsFilter<BlockTag>>().GetEntitiesCount());
     }
 
     public void Init(Stack parent) => _parent = parent;
+
+    protected override void Awake() => Engine.Scenes.Registry<Block>().Add(this);
+
+    protected override void OnDestroy() => Engine.Scenes.Registry<Block>().Remove(this);
 
     public void Respawn()
     {
@@ -86,7 +94,7 @@ public sealed class Block : ViewElement
         IsShrinking = true;
         Engine.Sounds.Play(GameSounds.Drop);
         if (DropParticlesTemplate is { IsDestroyed: false } puff)
-            Engine.Scenes.Instantiate(puff.SceneObject, Transform.Position, Quaternion.Identity);
+            Engine.Scenes.Pool.Spawn(puff.SceneObject, Transform.Position, Quaternion.Identity);
         Tween.Scale(Transform, Vector3.Zero, DropShrinkSeconds).OnComplete(this, static block => block.Respawn());
     }
 
@@ -94,7 +102,7 @@ public sealed class Block : ViewElement
     {
         Engine.Service<VibroHaptics>().LightImpact();
         if (DollarsParticlesTemplate is { IsDestroyed: false } particles)
-            Engine.Scenes.Instantiate(particles.SceneObject, Transform.Position, Quaternion.Identity);
+            Engine.Scenes.Pool.Spawn(particles.SceneObject, Transform.Position, Quaternion.Identity);
         if (_entity.IsAlive())
             _entity.Get<DeliveredTag>();
         var storage = FindClosestStorage(Transform.Position);
@@ -106,24 +114,6 @@ public sealed class Block : ViewElement
     }
 
     /// <summary>The storage nearest to <paramref name="origin"/> that can take blocks; the first of equal distances.</summary>
-    private BlockStorage? FindClosestStorage(Vector3 origin)
-    {
-        StorageBuffer.Clear();
-        Engine.Scenes.FindAll(StorageBuffer);
-        BlockStorage? closest = null;
-        var best = float.MaxValue;
-        foreach (var storage in StorageBuffer)
-        {
-            if (!storage.CanTakeBlocks)
-                continue;
-            var distance = Vector3.Distance(storage.Transform.Position, origin);
-            if (distance < best)
-            {
-                best = distance;
-                closest = storage;
-            }
-        }
-        StorageBuffer.Clear();
-        return closest;
-    }
+    private BlockStorage? FindClosestStorage(Vector3 origin) =>
+        Nearest.Of(Engine.Scenes.Registry<BlockStorage>(), origin, static storage => storage.CanTakeBlocks);
 }

@@ -25,6 +25,7 @@ public sealed class SpawnSpot : Component, IMoveTarget
             {
                 foreach (var block in blocks)
                     block.SceneObject.Destroy();
+                Engine.Service<HandOverArrays>().Return(blocks);
             }
             robber.CarryingBlocks = null;
         }

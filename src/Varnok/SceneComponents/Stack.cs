@@ -23,6 +23,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
     private TransformData[] startTransforms = [];
     private bool _available;
     private Action<Entity>? _onCameBack;
+    private Action<Entity>? _onArrived;
 
     public int Count => _count;
 
@@ -30,6 +31,13 @@ public sealed class Stack : Component, ICurveDoubleDestination
 
     /// <summary>The number of block places remembered at start.</summary>
     public int PlaceCount => startTransforms.Length;
+
+    /// <summary><see cref="OnArrived"/> as a finish callback, made once.</summary>
+    public Action<Entity> ArrivedCallback => _onArrived ??= OnArrived;
+
+    protected override void Awake() => Engine.Scenes.Registry<Stack>().Add(this);
+
+    protected override void OnDestroy() => Engine.Scenes.Registry<Stack>().Remove(this);
 
     protected override void Start()
     {
@@ -94,7 +102,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
         Engine.Sounds.Play(GameSounds.PickUp);
         entity.Get<Carrying>();
         var n = Math.Clamp(Math.Min(robber.Strength, _count), 0, _blocks.Count);
-        var taken = new Block[n];
+        var taken = Engine.Service<HandOverArrays>().Take(n);
         for (var i = 0; i < n; i++)
             taken[i] = _blocks[i];
         _count -= n;
@@ -130,6 +138,7 @@ public sealed class Stack : Component, ICurveDoubleDestination
                     block.OnDelivered();
                 if (blocks.Length > 0)
                     Engine.Sounds.Play(GameSounds.Delivery);
+                Engine.Service<HandOverArrays>().Return(blocks);
             }
         }
         if (entity.Has<CurveMover>() && entity.Get<CurveMover>().Curve is { IsDestroyed: false } curve)

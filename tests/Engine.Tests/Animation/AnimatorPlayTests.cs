@@ -25,6 +25,42 @@ public sealed class AnimatorPlayTests
         Assert.Equal(Math.Min(expectedY + 0.2f, 4f), rig.Body.Transform.LocalPosition.Y, 4);
     }
 
+    [Theory]
+    [InlineData("a new body in its tree")]
+    [InlineData("the body renamed")]
+    [InlineData("the body moved out")]
+    public void A_state_follows_the_objects_its_tracks_name_as_its_own_tree_changes(string change)
+    {
+        using var rig = new RobberRig();
+        var elsewhere = new Engine.Scenes.SceneObject(rig.Host.Engine, "Elsewhere");
+        rig.Animator.Play("Show", 0, 0.5f);
+        rig.Step();
+        Assert.Equal(2f, rig.Body.Transform.LocalPosition.Y, 4);
+
+        var body = rig.Body;
+        Engine.Scenes.SceneObject? shown = null;
+        switch (change)
+        {
+            case "a new body in its tree":
+                body.Name = "Old body";
+                shown = new Engine.Scenes.SceneObject(rig.Host.Engine, "Body", rig.Root.Transform);
+                break;
+            case "the body renamed":
+                body.Name = "Hidden";
+                break;
+            default:
+                body.Transform.SetParent(elsewhere.Transform);
+                break;
+        }
+        var before = body.Transform.LocalPosition;
+        rig.Step();
+
+        // The old body is left where it was; a new one that answers to the path takes the pose.
+        Assert.Equal(before, body.Transform.LocalPosition);
+        if (shown is not null)
+            Assert.True(shown.Transform.LocalPosition.Y > 2f);
+    }
+
     [Fact]
     public void Playing_a_missing_state_or_layer_is_reported_and_keeps_the_current_state()
     {

@@ -67,6 +67,25 @@ public sealed class MusicMixerTests
     }
 
     [Fact]
+    public void Asking_every_frame_for_the_loop_already_chosen_allocates_nothing()
+    {
+        var (mixer, _) = Mixer();
+        mixer.Play("a", 1f);
+        mixer.Play("b", 1f);
+        mixer.Advance(0.5f);
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                mixer.Play("b", 1f);
+                mixer.Play(null, 1f);
+                mixer.Play("b", 1f);
+                mixer.Advance(1f / 60f);
+            }
+        }));
+    }
+
+    [Fact]
     public void Paused_music_holds_its_fade_and_asking_for_the_loop_playing_changes_nothing()
     {
         var (mixer, output) = Mixer();

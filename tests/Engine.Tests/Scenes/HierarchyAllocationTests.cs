@@ -5,8 +5,8 @@ using Engine.Testing;
 namespace Engine.Tests.Scenes;
 
 /// <summary>
-/// Blocks change hands all through play, so a frame that re-parents an object (and walks the hierarchy again for
-/// its update order), and queries that fill a list the caller keeps, must not allocate.
+/// Blocks change hands all through play, so a frame that re-parents an object (and moves its components within the
+/// update order), and queries that fill a list the caller keeps, must not allocate.
 /// </summary>
 public sealed class HierarchyAllocationTests
 {

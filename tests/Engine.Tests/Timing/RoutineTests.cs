@@ -122,6 +122,31 @@ public class RoutineTests
         Assert.Equal(1, owner.Calls);
     }
 
+    [Fact]
+    public void Cancelling_delayed_calls_keeps_the_others_and_allocates_nothing()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = NewOwner(host);
+        var other = NewOwner(host);
+        owner.Invoke(nameof(Owner.Ping), 0.5f);
+        owner.Invoke(nameof(Owner.Again), 0.5f);
+        other.Invoke(nameof(Owner.Ping), 0.5f);
+        owner.CancelInvoke(nameof(Owner.Ping));
+        Assert.False(owner.IsInvoking(nameof(Owner.Ping)));
+        Assert.True(owner.IsInvoking(nameof(Owner.Again)));
+        Assert.True(other.IsInvoking(nameof(Owner.Ping)));
+
+        // Every destroy cancels its object's calls: that must cost nothing.
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                owner.CancelInvoke(nameof(Owner.Ping));
+        }));
+        host.Step(6);
+        Assert.Equal(0, owner.Calls);
+        Assert.Equal(1, other.Calls);
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(-2f)]

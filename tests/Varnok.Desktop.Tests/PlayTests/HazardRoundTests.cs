@@ -42,7 +42,8 @@ public sealed class HazardRoundTests
         Entity? carrier = null;
         player.PlayRound(stopWhen: _ => (carrier = CarryingRobber(session)) is not null && player.Frames > 0 && IsHeadingHome(carrier!.Value));
         Assert.NotNull(carrier);
-        var load = carrier!.Value.Get<Robber>().CarryingBlocks!;
+        // A copy: the array in hand goes back to be reused once the robber lets go.
+        var load = carrier!.Value.Get<Robber>().CarryingBlocks!.ToArray();
         var home = load[0].Home!;
 
         // Put the claw where the robber runs: the contact that begins knocks the load out of its hands.

@@ -78,18 +78,7 @@ internal sealed class PlaySession : IDisposable
     /// Runs frames until <paramref name="condition"/> holds, or false after <see cref="LoadTimeout"/> of real time.
     /// Levels are read and parsed on another thread, so a bound in frames would depend on the machine's speed.
     /// </summary>
-    public bool RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > LoadTimeout)
-                return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition) => Engine.Testing.HeadlessWaits.RunUntil(Host, condition, LoadTimeout);
 
     /// <summary>Waits for the level the game asked for when it started, and for the loading view to go.</summary>
     public void PlayFirstLevel()

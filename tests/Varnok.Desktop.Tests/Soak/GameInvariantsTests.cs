@@ -17,6 +17,8 @@ public sealed class GameInvariantsTests
     public static TheoryData<string, string> Breaks => new()
     {
         { "a block vanishes", "the level holds 5 blocks, where it began with 6" },
+        { "a block on its stack is handed to a robber too", "is in 2 places at once (on the stack: True, in hands: True" },
+        { "two robbers hold one block", "is in two robbers' hands" },
         { "a queued robber runs off", "waits at home at place 0 and is on its way at once" },
         { "money appears", "with no round ended and no income collected" },
         { "a purchase is charged twice", "a purchase at 10 took 20" },
@@ -54,6 +56,10 @@ public sealed class GameInvariantsTests
             case "a queued robber runs off":
                 Assert.True(session.RunUntil(() => RobberController.Instance!.Queue.Count > 0));
                 break;
+            case "two robbers hold one block":
+                Assert.True(session.RunUntil(() => session.EntitiesWith<Robber>().Any(r => r.Get<Robber>().CarryingBlocks is { Length: > 0 })
+                    && session.EntitiesWith<Robber>().Any(r => r.Get<Robber>().CarryingBlocks is null)));
+                break;
             case "a purchase is charged twice":
                 player.Wallets.Player.Amount += 30;
                 break;
@@ -70,6 +76,16 @@ public sealed class GameInvariantsTests
         {
             case "a block vanishes":
                 session.Host.Engine.Scenes.FindAll<Stack>().First(s => s.Count > 0).Blocks[0].SceneObject.Destroy();
+                break;
+            case "a block on its stack is handed to a robber too":
+                var block = session.Host.Engine.Scenes.FindAll<Stack>().First(s => s.Count > 0).Blocks[0];
+                session.EntitiesWith<Robber>().First().Get<Robber>().CarryingBlocks = [block];
+                break;
+            case "two robbers hold one block":
+                var robbers = session.EntitiesWith<Robber>().ToList();
+                var carrier = robbers.First(r => r.Get<Robber>().CarryingBlocks is { Length: > 0 });
+                var other = robbers.First(r => r != carrier && r.Get<Robber>().CarryingBlocks is null);
+                other.Get<Robber>().CarryingBlocks = [carrier.Get<Robber>().CarryingBlocks![0]];
                 break;
             case "a queued robber runs off":
                 var robber = RobberController.Instance!.Queue[0];

@@ -80,7 +80,9 @@ public sealed class DeliveryTests
 
         Assert.Equal([robber], controller.Queue);
         Assert.True(robber.Has<ReadyTag>());
-        Assert.True(run.IsDestroyed);
+        // Put away for a later run: copies of curves are pooled.
+        Assert.True(run.SceneObject.IsParked);
+        Assert.False(run.SceneObject.ActiveSelf);
         Assert.Equal(home, GameWorld.PositionOf(robber));
         var animator = GameWorld.TransformOf(robber).SceneObject.GetComponent<Animator>()!;
         Assert.False(animator.GetBool("run"));
@@ -90,8 +92,9 @@ public sealed class DeliveryTests
         game.Tap();
         game.Step();
         var next = robber.Get<CurveMover>().Curve;
-        Assert.NotSame(run, next);
         Assert.False(next.IsDestroyed);
+        Assert.False(next.SceneObject.IsParked);
+        Assert.True(next.SceneObject.ActiveInHierarchy);
         Assert.Equal(home, next.GetWorldPoint(0));
     }
 

@@ -60,7 +60,8 @@ public sealed class HazardContactTests
         var controller = game.Controller(2);
         game.StartPlay();
         var robber = SendOneUntilCarrying(game, controller);
-        var load = robber.Get<Robber>().CarryingBlocks!;
+        // A copy: the hand-over array goes back to be reused once the robber lets go.
+        var load = robber.Get<Robber>().CarryingBlocks!.ToArray();
         var body = GameWorld.TransformOf(robber).SceneObject;
         var stoppedAt = GameWorld.PositionOf(robber);
         game.Haptics.Clear();
@@ -173,7 +174,8 @@ public sealed class HazardContactTests
         var controller = game.Controller(1);
         game.StartPlay();
         var robber = SendOneUntilCarrying(game, controller);
-        var load = robber.Get<Robber>().CarryingBlocks!;
+        // A copy: the hand-over array goes back to be reused once the robber lets go.
+        var load = robber.Get<Robber>().CarryingBlocks!.ToArray();
         var before = GameWorld.PositionOf(robber);
 
         game.Touch(claw, robber);

@@ -15,12 +15,12 @@ public sealed class PathMovementSystem : IEcsRunSystem
     public void Run()
     {
         var delta = _time.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var mover = ref _filter.Get1(i);
+            ref var mover = ref row.Item1;
             if (mover.Disabled)
                 continue;
-            var transform = _filter.Get2(i).Transform;
+            var transform = row.Item2.Transform;
             var step = mover.Speed * delta;
             var reach = 2f * step;
             var wayPoints = mover.WayPoints ?? [];
@@ -35,7 +35,7 @@ public sealed class PathMovementSystem : IEcsRunSystem
             {
                 transform.Position = StepToward(transform.Position, mover.TargetPosition, step);
                 if (Vector3.Distance(mover.TargetPosition, transform.Position) < 2f * reach)
-                    _filter.GetEntity(i).Get<PathFinishedTag>();
+                    row.Entity.Get<PathFinishedTag>();
             }
         }
     }

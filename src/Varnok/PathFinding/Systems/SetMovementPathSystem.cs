@@ -11,9 +11,9 @@ public sealed class SetMovementPathSystem(IPathFinder pathFinder) : IEcsRunSyste
 
     public void Run()
     {
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var request = ref _filter.Get1(i);
+            ref var request = ref row.Item1;
             var start = _pathFinder.GetClosestPoint(request.UnitPos, PathPointType.In);
             var targetPos = request.Target.GetPosition();
             var end = _pathFinder.GetClosestPoint(targetPos, PathPointType.Out);
@@ -21,13 +21,13 @@ public sealed class SetMovementPathSystem(IPathFinder pathFinder) : IEcsRunSyste
             Vector3[] path = [];
             if (start >= 0 && end >= 0)
                 _pathFinder.GetPath(start, end, out path);
-            ref var mover = ref _filter.Get2(i);
+            ref var mover = ref row.Item2;
             mover.WayPoints = path ?? [];
             mover.Target = request.Target;
             mover.TargetPosition = targetPos;
             mover.CurrentPoint = 0;
             mover.Disabled = false;
-            _filter.GetEntity(i).Del<SetMovementPath>();
+            row.Entity.Del<SetMovementPath>();
         }
     }
 }

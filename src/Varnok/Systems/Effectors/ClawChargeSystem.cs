@@ -28,24 +28,24 @@ public sealed class ClawChargeSystem : IEcsRunSystem
     private void StaticClaws()
     {
         var delta = _timeService.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var claw = ref _filter.Get1(i);
-            if (IsDue(ref claw, _filter.Get2(i).Transform, delta))
-                Charge(claw, _filter.Get2(i).Transform);
+            ref var claw = ref row.Item1;
+            if (IsDue(ref claw, row.Item2.Transform, delta))
+                Charge(claw, row.Item2.Transform);
         }
     }
 
     private void MovingClaws()
     {
         var delta = _timeService.DeltaTime;
-        foreach (var i in _filterMover)
+        foreach (var row in _filterMover.Rows)
         {
-            ref var claw = ref _filterMover.Get1(i);
-            var transform = _filterMover.Get2(i).Transform;
+            ref var claw = ref row.Item1;
+            var transform = row.Item2.Transform;
             if (!IsDue(ref claw, transform, delta))
                 continue;
-            _filterMover.Get3(i).Disabled = true;
+            row.Item3.Disabled = true;
             Charge(claw, transform).OnComplete(transform, static t => RideOn(t));
         }
     }

@@ -7,17 +7,19 @@ namespace Varnok.Systems.Effectors;
 public sealed class DropBlocksSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Robber, DropBlocksSignal> _filter = null!;
+    private readonly Engine.EngineContext _engine = null!;
 
     public void Run()
     {
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var robber = ref _filter.Get1(i);
+            ref var robber = ref row.Item1;
             if (robber.CarryingBlocks is not { } blocks)
                 continue;
             robber.CarryingBlocks = null;
             foreach (var block in blocks)
                 block.Drop();
+            _engine.Service<SceneComponents.HandOverArrays>().Return(blocks);
         }
     }
 }

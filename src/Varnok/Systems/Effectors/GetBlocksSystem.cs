@@ -11,18 +11,18 @@ public sealed class GetBlocksSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var robber = ref _filter.Get1(i);
-            var blocks = _filter.Get3(i).Blocks ?? [];
+            ref var robber = ref row.Item1;
+            var blocks = row.Item3.Blocks ?? [];
             robber.CarryingBlocks = blocks;
-            var rotation = _filter.Get2(i).Transform.Rotation;
+            var rotation = row.Item2.Transform.Rotation;
             foreach (var block in blocks)
             {
                 block.SnapToPoint(robber.SnapOffset, rotation, robber.SnapPoint);
                 robber.SnapOffset += block.Height;
             }
-            _filter.GetEntity(i).Del<GetBlocks>();
+            row.Entity.Del<GetBlocks>();
         }
     }
 }

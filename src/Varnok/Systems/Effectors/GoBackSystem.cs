@@ -17,12 +17,12 @@ public sealed class GoBackSystem : IEcsRunSystem
     public void Run()
     {
         var everyoneWaits = !_tapFilter.IsEmpty() && _filter.GetEntitiesCount() == _allRobbers.GetEntitiesCount();
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            if (_filter.Get1(i).Delayed && !everyoneWaits)
+            if (row.Item1.Delayed && !everyoneWaits)
                 continue;
-            var entity = _filter.GetEntity(i);
-            ref var robber = ref _filter.Get3(i);
+            var entity = row.Entity;
+            ref var robber = ref row.Item3;
             if (robber.SpawnSpot is { } home && entity.Has<EngineView>())
             {
                 ref var request = ref entity.Get<SetMovementPath>();

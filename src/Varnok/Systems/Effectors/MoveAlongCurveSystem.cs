@@ -15,9 +15,9 @@ public sealed class MoveAlongCurveSystem : IEcsRunSystem
     public void Run()
     {
         var delta = _timeService.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var mover = ref _filter.Get1(i);
+            ref var mover = ref row.Item1;
             if (mover.Disabled || mover.CurveMath is null)
                 continue;
             mover.Distance += mover.Speed * delta;
@@ -36,16 +36,19 @@ public sealed class MoveAlongCurveSystem : IEcsRunSystem
                         break;
                     case CurveMoveType.Single:
                         mover.Disabled = true;
-                        mover.OnFinishedAction?.Invoke(_filter.GetEntity(i));
-                        // The callback may have added components: the pool may have moved the record.
-                        mover = ref _filter.Get1(i);
+                        var entity = row.Entity;
+                        mover.OnFinishedAction?.Invoke(entity);
+                        // The callback may have added components (a new mover elsewhere would move the records) or ended the entity.
+                        if (!entity.IsAlive() || !entity.Has<CurveMover>())
+                            continue;
+                        mover = ref entity.Get<CurveMover>();
                         length = mover.CurveMath.Length;
                         break;
                     default:
                         throw new ArgumentOutOfRangeException(nameof(CurveMover.MoverType), mover.MoverType, "unknown curve move type");
                 }
             }
-            Place(ref mover, _filter.Get2(i).Transform, length);
+            Place(ref mover, row.Item2.Transform, length);
         }
     }
 

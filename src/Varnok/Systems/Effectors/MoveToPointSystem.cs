@@ -17,13 +17,13 @@ public sealed class MoveToPointSystem : IEcsRunSystem
     public void Run()
     {
         var delta = _timeService.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var move = ref _filter.Get1(i);
+            ref var move = ref row.Item1;
             if (!move.IsMoving)
                 continue;
-            var entity = _filter.GetEntity(i);
-            var transform = _filter.Get2(i).Transform;
+            var entity = row.Entity;
+            var transform = row.Item2.Transform;
             var toDestination = move.DestinationPoint - transform.Position;
             var step = move.Speed * delta;
             if (entity.Has<Carrying>())
@@ -33,8 +33,7 @@ public sealed class MoveToPointSystem : IEcsRunSystem
             {
                 var direction = toDestination / distance;
                 transform.Position += direction * step;
-                var forward = Vector3.Lerp(transform.Forward, direction, Math.Clamp(delta * TurnRate, 0f, 1f));
-                transform.Forward = forward;
+                transform.Forward = Slerp(transform.Forward, direction, Math.Clamp(delta * TurnRate, 0f, 1f));
             }
             else if (move.GoingBack)
             {
@@ -49,5 +48,33 @@ public sealed class MoveToPointSystem : IEcsRunSystem
                 move.Target?.OnArrived(entity);
             }
         }
+    }
+
+    /// <summary>
+    /// Turns <paramref name="from"/> toward <paramref name="to"/> by the share <paramref name="t"/> of the angle between
+    /// them, lengths blended linearly: a turn at an even rate, where a straight blend would turn slowly at first.
+    /// </summary>
+    internal static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        var fromLength = from.Length();
+        var toLength = to.Length();
+        if (fromLength < 1e-6f || toLength < 1e-6f)
+            return Vector3.Lerp(from, to, t);
+        var a = from / fromLength;
+        var b = to / toLength;
+        var length = fromLength + (toLength - fromLength) * t;
+        var cos = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        var angle = MathF.Acos(cos);
+        if (angle < 1e-4f)
+            return Vector3.Normalize(Vector3.Lerp(a, b, t)) * length;
+        // Opposite directions: any axis at right angles does; turn about the one nearest to up.
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            var side = Vector3.Cross(Vector3.UnitY, a);
+            axis = side.LengthSquared() > 1e-12f ? Vector3.Cross(a, side) : Vector3.UnitX;
+        }
+        var turned = Vector3.Transform(a, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
+        return turned * length;
     }
 }

@@ -15,11 +15,11 @@ public sealed class StunSystem : IEcsRunSystem
     public void Run()
     {
         var delta = _timeService.DeltaTime;
-        foreach (var i in _filterPath)
+        foreach (var row in _filterPath.Rows)
         {
-            ref var stunned = ref _filterPath.Get1(i);
-            ref var mover = ref _filterPath.Get2(i);
-            var transform = _filterPath.Get3(i).Transform;
+            ref var stunned = ref row.Item1;
+            ref var mover = ref row.Item2;
+            var transform = row.Item3.Transform;
             if (stunned.TimeElapsed == 0f)
             {
                 mover.Disabled = true;
@@ -30,7 +30,7 @@ public sealed class StunSystem : IEcsRunSystem
             {
                 mover.Disabled = false;
                 transform.SetParent(null, keepWorld: true);
-                var entity = _filterPath.GetEntity(i);
+                var entity = row.Entity;
                 entity.Del<Stunned>();
                 entity.Get<GoBackSignal>();
             }

@@ -12,9 +12,9 @@ public sealed class DataInjectorSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var i in _wallets)
-            _wallets.Get1(i).WalletsFacade = _walletsFacade;
-        foreach (var i in _requests)
-            _requests.GetEntity(i).Del<InjectRequest>();
+        foreach (var row in _wallets.Rows)
+            row.Item1.WalletsFacade = _walletsFacade;
+        foreach (var row in _requests.Rows)
+            row.Entity.Del<InjectRequest>();
     }
 }

@@ -28,9 +28,9 @@ public sealed class OnCollidedSystem : IEcsRunSystem
 
     private void Obstacles()
     {
-        foreach (var i in _obstacleFilter)
+        foreach (var row in _obstacleFilter.Rows)
         {
-            var other = _obstacleFilter.Get2(i).Other;
+            var other = row.Item2.Other;
             // Only robbers are stopped: obstacles and moving claws that cross each other keep riding their curves.
             if (!other.IsAlive() || !other.Has<Robber>())
                 continue;
@@ -60,17 +60,17 @@ public sealed class OnCollidedSystem : IEcsRunSystem
 
     private void Claws()
     {
-        foreach (var i in _clawFilter)
+        foreach (var row in _clawFilter.Rows)
         {
-            var other = _clawFilter.Get2(i).Other;
+            var other = row.Item2.Other;
             if (!other.IsAlive())
                 continue;
-            ref var claw = ref _clawFilter.Get1(i);
+            ref var claw = ref row.Item1;
             other.Get<DropBlocksSignal>();
             ref var stunned = ref other.Get<Stunned>();
             stunned.Duration = claw.StunTime;
             stunned.TimeElapsed = 0f;
-            stunned.Parent = _clawFilter.Get3(i).Transform;
+            stunned.Parent = row.Item3.Transform;
         }
     }
 }

@@ -11,10 +11,10 @@ public sealed class OnPathFinishedSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var i in _robberFilter)
+        foreach (var row in _robberFilter.Rows)
         {
-            var entity = _robberFilter.GetEntity(i);
-            _robberFilter.Get2(i).Target?.OnArrived(entity);
+            var entity = row.Entity;
+            row.Item2.Target?.OnArrived(entity);
             // The arrival may have destroyed or rebuilt the walker.
             if (!entity.IsAlive())
                 continue;

@@ -23,13 +23,12 @@ public sealed class SetTargetSystem(IPathFinder pathFinder) : IEcsRunSystem
     private readonly EcsFilter<SendRobbersEvent> _eventFilter = null!;
     private readonly EngineContext _engine = null!;
     private readonly IPathFinder _pathFinder = pathFinder;
-    private readonly List<Stack> _stacks = [];
 
     public void Run()
     {
         Core();
-        foreach (var i in _eventFilter)
-            _eventFilter.GetEntity(i).Destroy();
+        foreach (var row in _eventFilter.Rows)
+            row.Entity.Destroy();
     }
 
     private void Core()
@@ -46,49 +45,34 @@ public sealed class SetTargetSystem(IPathFinder pathFinder) : IEcsRunSystem
         controller.PrepareRobber();
     }
 
+    /// <summary>The nearest available stack; when every stack is empty the first one, so that robbers still run.</summary>
     private Stack? FindClosestStack(Vector3 origin)
     {
-        _stacks.Clear();
-        _engine.Scenes.FindAll(_stacks);
-        if (_stacks.Count == 0)
-            return null;
-        var choice = _stacks[0];
-        var best = float.MaxValue;
-        foreach (var stack in _stacks)
-        {
-            if (!stack.IsAvailable())
-                continue;
-            var distance = Vector3.Distance(stack.Transform.Position, origin);
-            if (distance < best)
-            {
-                best = distance;
-                choice = stack;
-            }
-        }
-        _stacks.Clear();
-        return choice;
+        var stacks = _engine.Scenes.Registry<Stack>();
+        return Nearest.Of(stacks, origin, static stack => stack.IsAvailable()) ?? Nearest.First(stacks);
     }
 
     private void SendRobberByCurve(ICurveDestination destination)
     {
-        foreach (var i in _robberFilter)
+        foreach (var row in _robberFilter.Rows)
         {
-            ref var robber = ref _robberFilter.Get1(i);
-            var transform = _robberFilter.Get3(i).Transform;
-            var entity = _robberFilter.GetEntity(i);
+            ref var robber = ref row.Item1;
+            var transform = row.Item3.Transform;
+            var entity = row.Entity;
             var start = transform.Position;
 
             var copy = destination.GetCurve().Copy(destination.GetTransform());
             copy.SetWorldPoint(0, start);
+            // The copy's own sampler: copies are pooled, and so is the sampler that comes with each.
 
             ref var mover = ref entity.Get<CurveMover>();
             mover.Disabled = false;
             mover.FaceCurve = true;
             mover.Curve = copy;
-            mover.CurveMath = new Engine.Splines.SplineSampler(copy);
+            mover.CurveMath = copy.Sampler;
             mover.MoverType = CurveMoveType.Single;
             mover.Reversed = false;
-            mover.OnFinishedAction = destination.OnArrived;
+            mover.OnFinishedAction = destination is Stack stack ? stack.ArrivedCallback : destination.OnArrived;
             mover.Distance = 0f;
             mover.Speed = robber.Speed;
 

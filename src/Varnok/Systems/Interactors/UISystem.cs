@@ -29,30 +29,30 @@ public sealed class UISystem(GameConfig config) : IEcsRunSystem
         if (_gameplayState.IsEmpty() && _beginningState.IsEmpty())
         {
             var earned = _wallets.RoundReward.Amount;
-            foreach (var i in _earnedMoneyFilter)
-                _earnedMoneyFilter.Get1(i).View?.Show(earned);
+            foreach (var row in _earnedMoneyFilter.Rows)
+                row.Item1.View?.Show(earned);
             return;
         }
 
         var money = Money.Add(_wallets.Player.Amount, _wallets.RoundReward.Amount);
-        foreach (var i in _moneyFilter)
-            _moneyFilter.Get1(i).View?.UpdateMoneyCount(money);
+        foreach (var row in _moneyFilter.Rows)
+            row.Item1.View?.UpdateMoneyCount(money);
 
         var robbers = _robbersFilter.GetEntitiesCount();
-        foreach (var i in _robbersCounterFilter)
-            _robbersCounterFilter.Get1(i).View?.UpdateRobbersCount(robbers);
+        foreach (var row in _robbersCounterFilter.Rows)
+            row.Item1.View?.UpdateRobbersCount(robbers);
 
         var blocks = _blocks.GetEntitiesCount();
         var delivered = _deliveredBlocks.GetEntitiesCount();
-        foreach (var i in _progressFilter)
+        foreach (var row in _progressFilter.Rows)
         {
-            var view = _progressFilter.Get1(i).View;
+            var view = row.Item1.View;
             view?.SetMaxValue(blocks);
             view?.SetValue(delivered);
         }
 
         var level = Money.Add(_levelProgression.CurrentLevel, 1);
-        foreach (var i in _levelCounterFilter)
-            _levelCounterFilter.Get1(i).View?.UpdateLevel(level);
+        foreach (var row in _levelCounterFilter.Rows)
+            row.Item1.View?.UpdateLevel(level);
     }
 }

@@ -21,7 +21,7 @@ public sealed class WinSystem : IEcsRunSystem
         if (!_lostThisPass.IsEmpty())
             return;
         StateFactory.CreateState<RoundCompletedState>(_world);
-        foreach (var i in _deliveredFilter)
-            _deliveredFilter.GetEntity(i).Del<BlockTag>();
+        foreach (var row in _deliveredFilter.Rows)
+            row.Entity.Del<BlockTag>();
     }
 }
