@@ -80,26 +80,6 @@ public sealed class AssetLoader : EngineService
     /// </summary>
     public IReadOnlyList<string> Check(ContentDocument document) => ContentValidator.CheckDocument(Library, document, Rules);
 
-    /// <summary>
-    /// Waits, up to <paramref name="timeout"/>, until every load under way has been read and parsed, so that it
-    /// completes at the start of the next frame: a headless run then plays the same frames however fast the machine
-    /// reads. False when the time ran out first.
-    /// </summary>
-    public bool WaitForReading(TimeSpan timeout)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < _running.Count; i++)
-        {
-            while (!_running[i].WorkerFinished)
-            {
-                if (clock.Elapsed > timeout)
-                    return false;
-                Thread.Sleep(1);
-            }
-        }
-        return true;
-    }
-
     /// <summary>Loads waiting for their result; they complete at the start of a frame.</summary>
     public int PendingCount => _running.Count;
 
