@@ -28,7 +28,7 @@ public sealed class HazardRulesTests
         },
         {
             [Claw0Overrides("""{"type": "ClawTemplate", "_stunTime": -1}""")],
-            ["levels/level4.template.json: object 'claw0', component 'ClawTemplate', field '_stunTime': is -1; the time a claw stuns a robber is a positive, finite number"]
+            ["levels/level4.template.json: object 'claw0', component 'ClawTemplate', field '_stunTime': is -1; the time a claw stuns a robber (read, but it changes nothing in play: a robber on its road runs on) is a positive, finite number"]
         },
         {
             [MovingClaw0Field("\"_chargeDuration\": 0")],
@@ -56,7 +56,7 @@ public sealed class HazardRulesTests
         },
         {
             [Text(Level11, MovingClaw0, "\"overrides\": []")],
-            ["levels/level11.template.json: object 'movingClaw0', component 'MovingClawTemplate', field '_curve': names no curve to ride; give the instance a _curve override"]
+            ["levels/level11.template.json: object 'movingClaw0', component 'MovingClawTemplate', field '_curve': is not set; MovingClawTemplate cannot run without it, and its template leaves it to each instance: give the instance a _curve override"]
         },
     };
 

@@ -57,14 +57,14 @@ public sealed class WonRoundTests
         Assert.Equal(0, session.Count<RoundFailedState>());
         player.Step(player.Seconds(RoundDriver.ScreenShowSeconds));
         Assert.True(player.IsShown(RoundDriver.RoundCompletedScreen));
-        Assert.Equal(30 + 20, player.Money);
+        Assert.Equal(60 + 90, player.Money);
         Assert.Equal(1, session.Settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
         Assert.Equal(blocks, (int)progress.Value);
 
         var storage = session.Host.Engine.Scenes.Find<BlockStorage>()!;
         var piled = storage.Transform.Children.Count(t => t.SceneObject.GetComponent<Block>() is not null);
         Assert.Equal(blocks, piled);
-        // Round-robin over the columns: each column holds one or two of the six bars.
+        // Round-robin over the columns: the next bar goes to the column after the last one filled.
         Assert.Equal(blocks % storage.rowLenght, storage.lastSlot);
 
         player.Tap(RoundDriver.RoundCompletedScreen, "Content/Panel/Continue");

@@ -70,6 +70,22 @@ public sealed class OfflineIncomeTests
         Assert.Equal(30, Income(config, "2024-12-24T09:10:00Z"));
     }
 
+    [Theory]
+    [InlineData("2024-05-01T10:00:00.0000000Z")]
+    [InlineData("9999-12-31T23:59:59.9999999Z")]
+    public void A_collection_time_in_the_future_counts_as_now_with_a_warning_and_pays_from_then_on(string stored)
+    {
+        using var capture = Engine.Logging.Log.Capture();
+        _settings.SetString(Key, stored);
+        var config = Tables.Income("3", "500");
+
+        Assert.Equal(0, Income(config, "2024-05-01T09:00:00Z"));
+        Assert.Equal("2024-05-01T09:00:00.0000000Z", _settings.GetString(Key));
+        Assert.Single(capture.Entries, e => e.Level == Engine.Logging.LogLevel.Warning && e.Message.Contains("in the future", StringComparison.Ordinal));
+
+        Assert.Equal(30, Income(config, "2024-05-01T09:10:00Z"));
+    }
+
     [Fact]
     public void A_readable_collection_time_is_left_as_it_is()
     {
@@ -102,6 +118,29 @@ public sealed class OfflineIncomeTests
 
         // An hour away, at 1, 2 or 3 a minute, under caps of 100, 120 and 1000.
         var income = Income(Tables.Income("1 2 3", "100 120 1000"), "2024-05-01T09:00:00Z");
+
+        Assert.Equal(expected, income);
+    }
+}
+
+/// <summary>The cap table is a value table like the others: a level past its last entry grows by its rate, not stays at the last entry.</summary>
+public sealed class OfflineIncomeCapTableTests
+{
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(1, 200)]
+    [InlineData(2, 400)]
+    public void A_cap_table_shorter_than_the_rate_table_grows_past_its_end(int level, int expected)
+    {
+        var settings = new MemorySettingsStore();
+        RewardEarnedTime.Store(settings, DateTimeOffset.Parse("2024-05-01T08:00:00Z", CultureInfo.InvariantCulture));
+        settings.SetInt(StaticData.AfkIncomeLevelKey, level);
+        settings.SetInt(StaticData.AfkMaxLevelKey, level);
+        var config = Tables.Income("100 100 100", "100");
+        config.AfkMaxLevels.ValueIncreaseRate = 2f;
+
+        // Ten hours at 100 a minute: the cap decides.
+        var income = IncomePanel.GetIncome(config, settings, new SettableClock(DateTimeOffset.Parse("2024-05-01T18:00:00Z", CultureInfo.InvariantCulture)));
 
         Assert.Equal(expected, income);
     }

@@ -38,7 +38,8 @@ public sealed class IncomePanel : AUIEntity
     /// <summary>
     /// The offline income due now: whole minutes since the stored collection time, times the income per minute of the
     /// "afk_income_level" upgrade, capped by the "afk_max_level" upgrade. With no readable collection time (the first
-    /// start) the period starts now and nothing is due; a collection time in the future (a clock turned back) pays nothing.
+    /// start) the period starts now and nothing is due. A collection time in the future (a clock turned back, or a stored
+    /// 9999-12-31) counts as now, with a warning: a fresh period starts, rather than no income until that date.
     /// </summary>
     public static int GetIncome(GameConfig config, ISettingsStore settings, TimeProvider clock)
     {
@@ -51,8 +52,17 @@ public sealed class IncomePanel : AUIEntity
             RewardEarnedTime.Store(settings, now);
             return 0;
         }
+        if (collected > now)
+        {
+            Log.Warning($"The offline income's collection time {collected:O} is in the future (the clock is {now:O}); it counts as now and a fresh period starts.");
+            RewardEarnedTime.Store(settings, now);
+            return 0;
+        }
         var rate = UpgradeLevels.Value(config.AfkIncomeLevels, settings, StaticData.AfkIncomeLevelKey);
-        var cap = UpgradeLevels.Value(config.AfkMaxLevels, settings, StaticData.AfkMaxLevelKey);
+        // The cap is read at its stored level as any value table is, past its last entry by its growth rate; the level
+        // stays within the ones the income card can set.
+        var capLevel = Math.Clamp(settings.GetInt(StaticData.AfkMaxLevelKey, 0), 0, Math.Max(config.AfkIncomeLevels.Values.Length - 1, 0));
+        var cap = UpgradeLevels.Truncate(config.AfkMaxLevels.Value(capLevel));
         return Earned(now - collected, rate, cap);
     }
 
