@@ -88,6 +88,7 @@ public static class GameRunner
         host.Engine.Haptics = new Engine.Devices.SilentHaptics();
         if (!startup.TryPrepare(host.Engine, options.Scene))
             return 1;
+        Script(host.Engine, options);
         Bot.BotSetup.ApplyStart(host.Engine, options);
         var bot = Bot.BotSetup.Attach(host.Engine, options);
         var loader = host.Engine.Service<Engine.Assets.AssetLoader>();
@@ -106,6 +107,16 @@ public static class GameRunner
         stop.Progressed();
         ConsoleLines.Result($"Ran {host.Engine.Time.FrameCount} frames headless.");
         return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
+    }
+
+    /// <summary>
+    /// A run of a fixed number of frames is a script: besides the fixed frame time, every load completes at a frame
+    /// fixed by the run (the main thread waits for it), so the same seed and stored settings play out frame for frame.
+    /// </summary>
+    internal static void Script(Engine.EngineContext engine, PlayOptions options)
+    {
+        if (options.Frames is not null)
+            engine.Service<Engine.Assets.AssetLoader>().CompletesLoadsNextFrame = true;
     }
 
     /// <summary>
