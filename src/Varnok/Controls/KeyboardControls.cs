@@ -99,8 +99,16 @@ public sealed class KeyboardControls : Component
 
     protected override void LateUpdate()
     {
-        if (_focus?.Update() == false)
-            _focus.Show(DefaultFocus(_pause is { IsOpen: true }));
+        if (_focus?.Update() != false)
+            return;
+        var paused = _pause is { IsOpen: true };
+        var target = DefaultFocus(paused);
+        // In play the only thing to press is the whole window (A sends a robber whatever is highlighted): a rim pulsing
+        // round the window while the player plays says nothing, so none is shown until an arrow asks for one.
+        if (!paused && target is not null && target == MainButtons.VisibleSendArea(Engine.Scenes))
+            _focus.Hide();
+        else
+            _focus.Show(target);
     }
 
     /// <summary>Every press of an arrow, the D-pad or Tab since the last frame is a step; the stick steps once each time it is pushed out.</summary>
