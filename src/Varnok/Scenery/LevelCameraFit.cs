@@ -39,7 +39,7 @@ public sealed class LevelCameraFit : Component
         if (_seenHierarchy == hierarchy && _fittedScreen == screen)
             return;
         _seenHierarchy = hierarchy;
-        var home = Engine.Scenes.Find<RobberController>();
+        var home = Nearest.First(Engine.Scenes.Registry<RobberController>());
         if (ReferenceEquals(home, _fittedHome) && _fittedScreen == screen)
             return;
         _fittedHome = home;
