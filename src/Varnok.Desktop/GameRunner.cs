@@ -8,6 +8,9 @@ public static class GameRunner
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>How long a headless frame waits for a level being read before it goes on regardless.</summary>
+    private static readonly TimeSpan LoadWait = TimeSpan.FromSeconds(10);
+
     /// <summary>Plays; problems that stop the run before it starts go to <paramref name="error"/> (the terminal by default).</summary>
     public static int Run(PlayOptions options, TextWriter? error = null)
     {
@@ -38,6 +41,9 @@ public static class GameRunner
             catch (StartupException exception)
             {
                 error.WriteLine($"error: {exception.Message}. Pass --data-dir DIR to keep the game's files elsewhere.");
+                // A second game started from a desktop would otherwise vanish without a word.
+                if (!options.Headless && exception.InnerException is Engine.Storage.DataFolderInUseException)
+                    Window.StartRefusalWindow.Show(exception.Message, options);
                 return 1;
             }
 
@@ -84,14 +90,17 @@ public static class GameRunner
             return 1;
         Bot.BotSetup.ApplyStart(host.Engine, options);
         var bot = Bot.BotSetup.Attach(host.Engine, options);
+        var loader = host.Engine.Service<Engine.Assets.AssetLoader>();
         for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested && bot?.Failure is null; frame++)
         {
+            // Frames at full speed would otherwise outrun a level's reading, and a run's frames depend on the machine.
+            loader.WaitForReading(LoadWait);
             if (frame == options.FaultAtFrame)
                 InjectedFault.Strike(host.Engine);
             host.Step();
             if (frame == 0 && StartFailed(startup, options))
                 return 1;
-            if (StoppedByFailedLoad(startup))
+            if (StoppedByFailedLoad(startup) || StoppedByFailedLevel(host.Engine))
                 return 1;
         }
         stop.Progressed();
@@ -99,12 +108,26 @@ public static class GameRunner
         return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
     }
 
+    /// <summary>
+    /// True when a level could not be loaded: a run of a fixed number of frames has nothing to play then (a player in
+    /// the window sees it on screen, with a button to try again). The spawner's error, the last line the run prints,
+    /// names the level, its file and why.
+    /// </summary>
+    internal static bool StoppedByFailedLevel(Engine.EngineContext engine)
+    {
+        if (engine.Service<Modules.LevelSpawner.LevelLoadFailures>().Current is null)
+            return false;
+        ConsoleLines.Note("The run stops: its level could not be loaded.");
+        return true;
+    }
+
     /// <summary>True, saying so, when a scene the game moved on to could not be loaded: nothing is left to play.</summary>
     internal static bool StoppedByFailedLoad(GameStartup startup)
     {
         if (!startup.LaterLoadFailed)
             return false;
-        Log.Error("The run stops: a scene the game moved on to could not be loaded.");
+        // The scene's error, the line before, says why; this one is for the log.
+        ConsoleLines.Note("The run stops: a scene the game moved on to could not be loaded.");
         return true;
     }
 
@@ -113,7 +136,7 @@ public static class GameRunner
     {
         if (!startup.StartFailed)
             return false;
-        Log.Error($"The run stops: scene {options.Scene}, the one it starts in, could not be loaded.");
+        ConsoleLines.Note($"The run stops: scene {options.Scene}, the one it starts in, could not be loaded.");
         return true;
     }
 }

@@ -56,7 +56,10 @@ public static class GameScenes
         var code = new CodeSceneLoader();
         foreach (var (index, name, build) in CodeScenes)
             code.Add(index, name, build);
-        return new GameSceneLoader(code, engine.Service<AssetLoader>());
+        var assets = engine.Service<AssetLoader>();
+        // A level is played only if it passes the rules content check runs on it; F5 checks an edit with the same.
+        assets.Rules = Commands.GameContentRules.All;
+        return new GameSceneLoader(code, assets);
     }
 
     /// <summary>"0 (Boot), 1 (Game), 100 (Test), ...": the scenes there are, for messages.</summary>

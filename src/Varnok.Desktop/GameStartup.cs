@@ -15,12 +15,14 @@ public sealed class GameStartup : IDisposable
 
     private readonly ConsoleLogSink _consoleSink;
     private readonly FileLogSink _fileSink;
+    private readonly DataFolderLock _folderLock;
     private GameSceneLoader? _scenes;
     private bool _settingsHandedOver;
     private bool _disposed;
 
-    private GameStartup(string dataFolder, string? contentRoot, ConsoleLogSink consoleSink, FileLogSink fileSink, ISettingsStore settings)
+    private GameStartup(string dataFolder, string? contentRoot, ConsoleLogSink consoleSink, FileLogSink fileSink, ISettingsStore settings, DataFolderLock folderLock)
     {
+        _folderLock = folderLock;
         DataFolder = dataFolder;
         ContentRoot = contentRoot is null ? null : Path.GetFullPath(contentRoot);
         _consoleSink = consoleSink;
@@ -54,6 +56,16 @@ public sealed class GameStartup : IDisposable
     public static GameStartup Open(string? dataDirOverride, string? contentRoot = null)
     {
         var dataFolder = CreateDataFolder(dataDirOverride);
+        // Before anything is opened: two games on one folder would mix their settings and lose one's progress.
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(dataFolder);
+        }
+        catch (DataFolderInUseException exception)
+        {
+            throw new StartupException(exception.Message, exception);
+        }
         var logPath = Path.Combine(dataFolder, LogFileName);
         FileLogSink fileSink;
         try
@@ -63,24 +75,28 @@ public sealed class GameStartup : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            folderLock.Dispose();
             // For a folder where the file should be the system says "access denied", which sends the player the wrong way.
             throw Directory.Exists(logPath)
                 ? new StartupException($"the log '{logPath}' in the data folder cannot be opened: it is a folder, not a file", exception)
                 : new StartupException($"the data folder '{dataFolder}' cannot be written: {Reason(exception)}", exception);
         }
 
-        var consoleSink = new ConsoleLogSink(minimumLevel: LogLevel.Warning);
+        var consoleSink = new ConsoleLogSink(minimumLevel: LogLevel.Warning, stackTraces: false);
         Log.AddSink(consoleSink);
         Log.AddSink(fileSink);
+        if (folderLock.Warning is { } warning)
+            Log.Warning($"{char.ToUpperInvariant(warning[0])}{warning[1..]}.");
         var settingsPath = Path.Combine(dataFolder, SqliteSettingsStore.FileName);
         try
         {
             var settings = new SqliteSettingsStore(settingsPath);
             ConsoleLines.Note($"{GameInfo.Name} {GameInfo.Version} starting; data folder {dataFolder}");
-            return new GameStartup(dataFolder, contentRoot, consoleSink, fileSink, settings);
+            return new GameStartup(dataFolder, contentRoot, consoleSink, fileSink, settings, folderLock);
         }
         catch (Exception exception)
         {
+            folderLock.Dispose();
             Log.RemoveSink(consoleSink);
             Log.RemoveSink(fileSink);
             fileSink.Dispose();
@@ -102,6 +118,8 @@ public sealed class GameStartup : IDisposable
         engine.DataFolder = DataFolder;
         engine.Version = GameInfo.Version;
         engine.Settings = Settings;
+        if (Settings is SqliteSettingsStore store)
+            store.Trouble += engine.Service<StoreNotices>().Post;
         if (ContentRoot is not null)
             engine.ContentRoot = ContentRoot;
         var scenes = GameScenes.CreateLoader(engine);
@@ -128,6 +146,8 @@ public sealed class GameStartup : IDisposable
         Log.RemoveSink(_consoleSink);
         Log.RemoveSink(_fileSink);
         _fileSink.Dispose();
+        // Last: the settings were written by the engine that held them, before this.
+        _folderLock.Dispose();
     }
 
     private static string CreateDataFolder(string? dataDirOverride)

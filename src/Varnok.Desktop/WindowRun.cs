@@ -61,6 +61,14 @@ internal static class WindowRun
                 Log.Info($"Played in the window: {host.FrameTimes.DescribeRun()}.");
             if (GameRunner.StoppedByFailedLoad(startup))
                 return 1;
+            // A scripted run (--frames) ends on a level that could not be loaded, with the picture of what the player
+            // sees if one was asked for; a player has the screen's button.
+            if (options.Frames is not null && GameRunner.StoppedByFailedLevel(engine))
+            {
+                if (options.Screenshot is { } failedShot)
+                    host.TakeScreenshot(failedShot);
+                return 1;
+            }
             if (Bot.BotSetup.Report(bot, engine.Time.FrameCount) != 0)
                 return 1;
             if (options.Screenshot is null)

@@ -27,7 +27,7 @@ public sealed class VRNProvider : Asset, ISystemsProvider
 
     public const string MissingAppContainerHelp = "docs/boot-scene.md";
 
-    [SerializeField] internal GameConfig? _gameConfig;
+    [SerializeField, Required] internal GameConfig? _gameConfig;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {
@@ -48,7 +48,9 @@ public sealed class VRNProvider : Asset, ISystemsProvider
 
         var config = _gameConfig ?? throw new InvalidOperationException($"{nameof(VRNProvider)} \"{Name}\" has no {nameof(GameConfig)}.");
         var pathFinder = new AStarPathFinder();
-        appContainer.TryGetComponent<IAnalyticsProvider>(out var analytics);
+        // The game plays on without analytics, but a boot scene that lost its provider is a fault worth a line.
+        if (!appContainer.TryGetComponent<IAnalyticsProvider>(out var analytics))
+            Log.Error($"{nameof(VRNProvider)}: the application container has no {nameof(IAnalyticsProvider)}; level events are not reported.");
 
         systems
             .Add(new GameInit(config))

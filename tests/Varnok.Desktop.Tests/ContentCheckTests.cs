@@ -17,35 +17,26 @@ public class ContentCheckTests
         Assert.Contains($"content check ({content}): content is valid", output.ToString());
     }
 
-    [Fact]
-    public void A_level_list_naming_an_address_the_catalog_lacks_fails_the_check_where_it_is_written()
+    public static TheoryData<string, string> LevelLists => new()
+    {
+        { """{ "type": "LevelsCollection", "name": "Levels", "Levels": [ "Level1", "Level99" ] }""",
+            "config/levels.asset.json: field 'Levels[1]': 'Level99' is not an address of catalog.json" },
+        { """{ "type": "LevelsCollection", "name": "Levels", "Levels": [] }""",
+            "config/levels.asset.json: field 'Levels': lists no levels; the game needs at least one address to play" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelLists))]
+    public void A_level_list_the_game_cannot_play_fails_the_check_where_it_is_written(string levels, string expected)
     {
         using var content = new TempFolder();
         BadInputFolders.CopyContentTo(content.Path);
-        File.WriteAllText(Path.Combine(content.Path, "config", "levels.asset.json"),
-            """{ "type": "LevelsCollection", "name": "Levels", "Levels": [ "Level1", "Level99" ] }""");
-        var output = new StringWriter();
+        File.WriteAllText(Path.Combine(content.Path, "config", "levels.asset.json"), levels);
         var error = new StringWriter();
 
-        var exitCode = Program.Run(["content", "check", "--content", content.Path], output, error);
+        var exitCode = Program.Run(["content", "check", "--content", content.Path], new StringWriter(), error);
 
         Assert.Equal(1, exitCode);
-        Assert.Contains("config/levels.asset.json: field 'Levels[1]': 'Level99' is not an address of catalog.json", error.ToString());
-    }
-
-    [Fact]
-    public void A_level_list_with_no_levels_fails_the_check_naming_the_file()
-    {
-        using var content = new TempFolder();
-        BadInputFolders.CopyContentTo(content.Path);
-        File.WriteAllText(Path.Combine(content.Path, "config", "levels.asset.json"),
-            """{ "type": "LevelsCollection", "name": "Levels", "Levels": [] }""");
-        var output = new StringWriter();
-        var error = new StringWriter();
-
-        var exitCode = Program.Run(["content", "check", "--content", content.Path], output, error);
-
-        Assert.Equal(1, exitCode);
-        Assert.Contains("config/levels.asset.json: field 'Levels': lists no levels; the game needs at least one address to play", error.ToString());
+        Assert.Contains(expected, error.ToString());
     }
 }

@@ -18,6 +18,15 @@ public sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Ends it with SIGKILL (on Windows, TerminateProcess): nothing of it runs on the way out.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     public static GameProcess Start(params string[] args) => Start(interruptible: false, args);
 
     /// <summary>Like <see cref="Start(string[])"/>, with these environment variables set (or removed, where null).</summary>

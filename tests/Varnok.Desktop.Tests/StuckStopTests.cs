@@ -4,15 +4,15 @@ using Engine.Storage;
 namespace Varnok.Desktop.Tests;
 
 /// <summary>
-/// A run stuck on a blocked file still stops: a second signal ends it at once, and the first does once the run has
-/// made no progress for a while. Once they were all taken as the same request and the game waited for ever. (What
-/// was committed before such a stop stays committed: the store only ever commits whole transactions.)
+/// A run stuck on a blocked file still stops: a second signal ends it at once. Once they were all taken as the same
+/// request and the game waited for ever. (What was committed before such a stop stays committed: the store only ever
+/// commits whole transactions.) The stall is a settings file another program holds locked, which the store waits on
+/// for SQLite's 5 s before it gives up; a named pipe, which stalled a start for ever, is refused now.
 /// </summary>
 public sealed class StuckStopTests
 {
     public static TheoryData<string, int, bool, string> Stops => new()
     {
-        { "TERM", 15, false, $"the run made no progress for {StopSignal.Grace.TotalSeconds:0} s after SIGTERM" },
         { "TERM", 15, true, "SIGTERM came a second time" },
         // The player pressing Ctrl+C again.
         { "INT", 2, true, "Ctrl+C (SIGINT) came a second time" },
@@ -24,7 +24,8 @@ public sealed class StuckStopTests
     {
         if (!OperatingSystem.IsLinux())
             return;
-        using var data = StuckDataFolder();
+        using var data = new TempFolder();
+        using var holder = LockedSettings(data.Path);
         var log = Path.Combine(data.Path, GameStartup.LogFileName);
         using var game = GameProcess.StartInterruptible("--headless", "--frames", "3", "--data-dir", data.Path);
         // The log is opened after the signals are taken and before the settings, where the run stalls.
@@ -44,12 +45,31 @@ public sealed class StuckStopTests
         Assert.Contains($"Stopping at once: {why}.", output);
     }
 
-    /// <summary>A data folder whose settings file is a named pipe: opening the settings reads from it and waits for ever.</summary>
-    private static TempFolder StuckDataFolder()
+    /// <summary>Another program holding the settings file in an exclusive transaction: opening it waits.</summary>
+    private static LockHolder LockedSettings(string folder)
     {
-        var data = new TempFolder();
-        Process.Start("mkfifo", [Path.Combine(data.Path, SqliteSettingsStore.FileName)])!.WaitForExit();
-        return data;
+        var path = Path.Combine(folder, SqliteSettingsStore.FileName);
+        var script = "import sqlite3, sys, time\n"
+            + "c = sqlite3.connect(sys.argv[1], isolation_level=None)\n"
+            + "c.execute('create table if not exists held(x)')\n"
+            + "c.execute('begin exclusive')\n"
+            + "c.execute('insert into held values (1)')\n"
+            + "print('held', flush=True)\n"
+            + "time.sleep(60)\n";
+        var holder = Process.Start(new ProcessStartInfo("python3", ["-c", script, path]) { RedirectStandardOutput = true })!;
+        Assert.Equal("held", holder.StandardOutput.ReadLine());
+        return new LockHolder(holder);
+    }
+
+    /// <summary>Ends the holder with the test.</summary>
+    private sealed class LockHolder(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!process.HasExited)
+                process.Kill();
+            process.Dispose();
+        }
     }
 
 

@@ -51,6 +51,9 @@ internal sealed class SettingsDatabase : IDisposable
     public static SettingsDatabase Open(string path, Dictionary<string, SettingValue> values)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // SQLite would open a named pipe and wait for a writer for ever; a device or socket is no store either.
+        if (Assets.FileKinds.KindOf(path) is Assets.FileKind.NamedPipe or Assets.FileKind.Socket or Assets.FileKind.Device)
+            throw new IOException($"it {Assets.FileKinds.Refusal(Assets.FileKinds.KindOf(path)).Replace("documents are read", "settings are kept", StringComparison.Ordinal)}");
         string? problem;
         try
         {
@@ -117,6 +120,20 @@ internal sealed class SettingsDatabase : IDisposable
             Disconnect();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Whether the file written to is no longer where it was opened (it, or its folder, was deleted while open):
+    /// commits would still succeed, into a file that nothing can open again.
+    /// </summary>
+    public bool IsLost => _connection is not null && !File.Exists(_path);
+
+    /// <summary>Starts over on a fresh file at the same path, making its folder again if it is gone.</summary>
+    public void StartOver()
+    {
+        Disconnect();
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        _connection = Connect(_path);
     }
 
     public void Dispose() => Disconnect();

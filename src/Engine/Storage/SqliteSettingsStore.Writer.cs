@@ -42,6 +42,25 @@ public sealed partial class SqliteSettingsStore
         _frame.Clear();
     }
 
+    // The writer's own: every value as it was last written, so that a store whose file was lost can be written whole.
+    private readonly Dictionary<string, SettingValue> _written = [];
+
+    // A failing disk is said once, then once a minute while it lasts, and once more when writing works again.
+    private static readonly TimeSpan FailureReportInterval = TimeSpan.FromMinutes(1);
+    private long _failingSince = -1;
+    private long _lastFailureReport;
+    private int _failuresUnreported;
+    private bool _startingOver;
+
+    /// <summary>The clock of the failure reports; tests set another.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>
+    /// Raised on the writer thread with a line for the player when the store had to start over (its file or its
+    /// data folder was deleted while the game ran) or cannot be written; the log has the same.
+    /// </summary>
+    public event Action<string>? Trouble;
+
     private void MarkChanged(string key, SettingValue value)
     {
         if (_discarding)
@@ -136,12 +155,20 @@ public sealed partial class SqliteSettingsStore
     {
         lock (_pendingGate)
             (_pending, _batch) = (_batch, _pending);
-        if (_batch.Count == 0)
+        if (_batch.Count == 0 && _failingSince < 0)
             return true;
         try
         {
+            if (!_startingOver && _database.IsLost)
+                Lost();
+            if (_startingOver)
+                StartOver();
             _database.Commit(_batch);
+            _startingOver = false;
+            Written(_batch);
             _batch.Clear();
+            if (_failingSince >= 0)
+                Recovered();
             return true;
         }
         catch (Exception exception)
@@ -158,12 +185,84 @@ public sealed partial class SqliteSettingsStore
         }
     }
 
+    // The file went (the data folder deleted under the running game): a fresh one gets every value, not just the
+    // changes, or everything written before would be lost with the old file. Until that has worked, every try starts over.
+    private void StartOver()
+    {
+        _database.StartOver();
+        foreach (var (key, value) in _written)
+            _batch.TryAdd(key, value);
+    }
+
+    private void Lost()
+    {
+        _startingOver = true;
+        Say(LogLevel.Warning, $"Stored settings '{DatabasePath}' were gone (the file or the data folder was deleted while the game ran); the folder was made again and every setting written to it anew.",
+            "The data folder was deleted; the game made it again and saved your progress there.");
+    }
+
+    private void Written(Dictionary<string, SettingValue> batch)
+    {
+        foreach (var (key, value) in batch)
+        {
+            if (value.Kind == SettingKind.Deleted)
+                _written.Remove(key);
+            else
+                _written[key] = value;
+        }
+    }
+
     private void Report(Exception exception)
+    {
+        var now = Clock.GetTimestamp();
+        if (_failingSince < 0)
+        {
+            _failingSince = now;
+            _lastFailureReport = now;
+            _failuresUnreported = 0;
+            Say(LogLevel.Error, $"Stored settings '{DatabasePath}' could not be written ({exception.Message}); " +
+                "the changes stay in memory and will be retried at the next save.",
+                "Your progress cannot be saved (the disk may be full); the game keeps trying.");
+            return;
+        }
+        _failuresUnreported++;
+        if (Clock.GetElapsedTime(_lastFailureReport, now) < FailureReportInterval)
+            return;
+        Say(LogLevel.Error, $"Stored settings '{DatabasePath}' still cannot be written ({exception.Message}); {_failuresUnreported} more tries failed since the last report, " +
+            $"{Minutes(Clock.GetElapsedTime(_failingSince, now))} since the first. The changes stay in memory.", null);
+        _lastFailureReport = now;
+        _failuresUnreported = 0;
+    }
+
+    private void Recovered()
+    {
+        var failedFor = Clock.GetElapsedTime(_failingSince, Clock.GetTimestamp());
+        _failingSince = -1;
+        Say(LogLevel.Info, $"Stored settings '{DatabasePath}' are written again, after {Minutes(failedFor)} of failures; nothing was lost.",
+            "Your progress is saved again.");
+    }
+
+    private static string Minutes(TimeSpan span) =>
+        span < TimeSpan.FromMinutes(1) ? $"{(int)span.TotalSeconds} s" : $"{(int)span.TotalMinutes} min";
+
+    private void Say(LogLevel level, string message, string? toPlayer)
     {
         try
         {
-            Log.Error($"Stored settings '{DatabasePath}' could not be written ({exception.Message}); " +
-                "the changes stay in memory and will be retried at the next save.");
+            switch (level)
+            {
+                case LogLevel.Error:
+                    Log.Error(message);
+                    break;
+                case LogLevel.Warning:
+                    Log.Warning(message);
+                    break;
+                default:
+                    Log.Info(message);
+                    break;
+            }
+            if (toPlayer is not null)
+                Trouble?.Invoke(toPlayer);
         }
         catch
         {

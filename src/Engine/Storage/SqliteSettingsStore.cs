@@ -23,6 +23,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
         DatabasePath = Path.GetFullPath(databasePath);
         _database = SettingsDatabase.Open(DatabasePath, _values);
+        foreach (var (key, value) in _values)
+            _written[key] = value;
         _writer = StartWriter();
     }
 

@@ -31,6 +31,8 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
     private readonly bool _loadingViewPresents;
     private readonly AssetLoader _loader;
     private readonly List<ViewElement> _elements = [];
+    private readonly LevelLoadFailures _failures;
+    private readonly Action _retry;
 
     public AddressableLevelSpawner(LevelsCollection levelsCollection, LevelLoadingView? loadingView, AssetLoader loader)
     {
@@ -40,6 +42,8 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
         _loadingView = loadingView;
         _loadingViewPresents = loadingView is not null;
         _loader = loader;
+        _failures = loader.Engine.Service<LevelLoadFailures>();
+        _retry = Retry;
     }
 
     public void Run()
@@ -51,7 +55,7 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
             var handle = asset.Handle;
             var elapsed = _time.Time - asset.StartTime;
             if (handle.Status == AssetLoadStatus.Failed)
-                Fail(entity, asset);
+                Fail(entity, asset, handle.Error ?? "the load failed");
             else if (handle.IsDone && elapsed > MinimumLoadTime)
                 Spawn(entity, asset);
             else if (_loadingViewPresents)
@@ -108,18 +112,34 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
 
     private void Spawn(Entity assetEntity, AddressableLevelAsset asset)
     {
+        var level = asset.Handle.Result;
+        // The game's rules, as content check runs them: a level that breaks them would play wrongly or never end.
+        var problems = _loader.Check(level);
+        if (problems.Count > 0)
+        {
+            // The line of the failure shows the first few; the log has every one.
+            if (problems.Count > LevelLoadErrors.MaxShownProblems)
+            {
+                foreach (var problem in problems)
+                    Log.Error(problem);
+            }
+            // Read again at the next try: the designer may be fixing it.
+            ForgetTemplates(level);
+            Fail(assetEntity, asset, LevelLoadErrors.Problems(problems));
+            return;
+        }
         SceneObject instance;
         try
         {
-            instance = _loader.Instantiate(asset.Handle.Result);
+            instance = _loader.Instantiate(level);
         }
         catch (DocumentException exception)
         {
             // A level that cannot be built is as unusable as one that could not be read.
-            Log.Error(exception.Message);
-            Fail(assetEntity, asset);
+            Fail(assetEntity, asset, exception.Message);
             return;
         }
+        _failures.Clear();
         // Marked at once, so that a failing element cannot make the next frame instantiate the level again.
         assetEntity.Get<AssetSpawnedTag>();
 
@@ -171,11 +191,35 @@ public sealed class AddressableLevelSpawner : IEcsRunSystem
     }
 
     // Reported once and dropped; kept, it would be logged again on every frame for the rest of the run.
-    // The level shown stays (marked for cleaning) and the loading view stays up until another request succeeds.
-    private static void Fail(Entity assetEntity, AddressableLevelAsset asset)
+    // The level shown stays (marked for cleaning) and the loading view stays up, saying what failed, until another
+    // request succeeds; the stored progress is left as it is.
+    private void Fail(Entity assetEntity, AddressableLevelAsset asset, string reason)
     {
         Log.Error(LevelLoadErrors.LoadFailed(asset.TargetAddres));
+        var line = LevelLoadErrors.Refused(asset.TargetAddres, reason);
+        Log.Error(line);
+        _failures.Report(line);
         asset.Handle.Release();
         assetEntity.Destroy();
+        if (_loadingViewPresents)
+            _loadingView!.ShowFailure(asset.TargetAddres, reason, _retry);
+    }
+
+    // The player's "try again": documents refused before are read from disk anew, and the current level is asked for.
+    private void Retry()
+    {
+        if (!_world.IsAlive)
+            return;
+        _loader.Library.ForgetRefusals();
+        _world.NewEntity().Get<SpawnLevelSignal>();
+    }
+
+    private void ForgetTemplates(ContentDocument document)
+    {
+        if (document.Kind != DocumentKind.Template)
+            return;
+        _loader.Library.Forget(document.Path);
+        foreach (var dependency in document.Dependencies)
+            ForgetTemplates(dependency);
     }
 }

@@ -20,10 +20,27 @@ public sealed class AnimatedLevelLoadingView : LevelLoadingView
     [SerializeField] private string _hideCode = "Hide";
     [SerializeField] private bool _shown = true;
 
+    // What a failed load shows over the bar: a panel, its text and the button that tries again; all optional.
+    [SerializeField] private SceneObject? _failure;
+    [SerializeField] private UIText? _failureText;
+    [SerializeField] private Button? _retryButton;
+    private Action? _retry;
+
     public bool Shown => _shown;
+
+    /// <summary>Whether the view tells of a failed load now.</summary>
+    public bool ShowsFailure => _failure is { IsDestroyed: false, ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        if (_retryButton is not null)
+            _retryButton.OnClick += Retry;
+        _failure?.SetActive(false);
+    }
 
     public override void Show()
     {
+        _failure?.SetActive(false);
         Enable();
         if (_shown)
             return;
@@ -50,6 +67,25 @@ public sealed class AnimatedLevelLoadingView : LevelLoadingView
     {
         if (_hasProgressView && _progress is not null)
             _progress.Value = progress;
+    }
+
+    public override void ShowFailure(string level, string reason, Action retry)
+    {
+        _retry = retry;
+        if (_failure is not { IsDestroyed: false } failure)
+            return;
+        SceneObject.SetActive(true);
+        if (_failureText is not null)
+            _failureText.Text = $"{level} could not be loaded\n\n{reason}";
+        failure.SetActive(true);
+    }
+
+    private void Retry()
+    {
+        var retry = _retry;
+        _retry = null;
+        _failure?.SetActive(false);
+        retry?.Invoke();
     }
 
     /// <summary>Shows the object with an empty bar, without animating it in.</summary>

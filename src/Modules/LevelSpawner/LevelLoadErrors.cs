@@ -10,7 +10,20 @@ internal static class LevelLoadErrors
 
     public static string LoadFailed(string address) =>
         "<color=darkblue>LevelSpawner:</color> Addresables load operation failed <color=red>FailedAdress: " + address
-        + "</color>\nLOOK AT: " + DocumentationLink + " \n\n";
+        + "</color>\nLOOK AT: " + DocumentationLink;
+
+    /// <summary>The most of a refusal a player is shown; the log has all of it.</summary>
+    public const int MaxShownProblems = 3;
+
+    /// <summary>The one line a failed load comes to: the level's address, then the refusal, which names the file.</summary>
+    public static string Refused(string address, string reason) => $"Level '{address}' could not be loaded: {reason}";
+
+    /// <summary>The problems a check found, the first few of them and how many more.</summary>
+    public static string Problems(IReadOnlyList<string> problems)
+    {
+        var shown = string.Join("; ", problems.Take(MaxShownProblems));
+        return problems.Count > MaxShownProblems ? $"{shown} (and {problems.Count - MaxShownProblems} more, in the log)" : shown;
+    }
 
     /// <summary>A level element whose spawn step threw, named by its path in the level, with the exception and its stack.</summary>
     public static string ElementFailed(string address, SceneObject element, Exception exception) =>

@@ -14,7 +14,10 @@ public sealed class LevelSpawnerProvider : Component, ISystemsProvider
 {
     public const string GroupName = "LevelSpawner";
 
-    [SerializeField] private LevelsCollection? _levels;
+    [SerializeField, Required] private LevelsCollection? _levels;
+
+    /// <summary>The levels this spawner plays, as set in the scene.</summary>
+    public LevelsCollection? Levels => _levels;
     [SerializeField] private LevelLoadingView? _levelLoadingView;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)

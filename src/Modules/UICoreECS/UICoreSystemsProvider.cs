@@ -13,7 +13,7 @@ public sealed class UICoreSystemsProvider : Component, ISystemsProvider
     public const string GroupName = "UICore";
 
     [SerializeField] private Transform? _uiRoot;
-    [SerializeField] private ScreensCollection? _screens;
+    [SerializeField, Required] private ScreensCollection? _screens;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {

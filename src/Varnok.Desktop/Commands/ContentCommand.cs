@@ -37,7 +37,7 @@ public static class ContentCommand
     public static int Check(string folder, TypeRegistry types, TextWriter output, TextWriter error, IReadOnlyList<IContentRule>? rules = null)
     {
         var report = ContentValidator.Validate(folder, types, rules: rules);
-        foreach (var message in report.Errors)
+        foreach (var message in report.Condensed())
             error.WriteLine(message);
         (report.IsValid ? output : error).WriteLine($"content check ({folder}): {report.Summary}");
         return report.IsValid ? ExitValid : ExitInvalid;

@@ -21,11 +21,16 @@ public static class GameContentRules
         }),
         StackRules.Blocks,
         StackRules.Roads,
+        LevelShapeRules.Loot,
+        LevelShapeRules.Placement,
         RobberHomeRules.Home,
         HazardRules.Timing,
         HazardRules.Contacts,
-        HazardRules.Curves,
         EconomyRules.Tables,
         GameSceneRules.Storage,
+        GameSceneRules.Loop,
+        GameSceneRules.Container,
+        ServiceRules.ScreensShown,
+        ServiceRules.Analytics,
     ];
 }

@@ -66,7 +66,9 @@ public static class ScreenGallery
         var loadingView = loader.Instantiate(loader.Library.Load<TemplateDocument>(LoadingViewPath)).GetComponent<AnimatedLevelLoadingView>()!;
 
         BuildBackdrop(engine);
+        // Its cards buy and its panels collect for show: nothing of it may reach the player's stored progress.
         var store = new MemorySettingsStore();
+        engine.Settings = new ShowStore(store, engine.Settings);
         var app = new SceneObject(engine, "App Container").AddComponent<AppContainer>();
         app.Bind(new VibroSettings(store));
         new SceneObject(engine, "Scene Container").AddComponent<SceneContainer>();
@@ -84,6 +86,33 @@ public static class ScreenGallery
         SetField(ui, "_screens", screens);
         SetField(loop.AddComponent<EcsStartup>(), "_systemProviders", new List<object?> { director, ui });
         loop.SetActive(true);
+    }
+
+    /// <summary>
+    /// The gallery's settings, in memory; the player's store stays closed to it and is only written out and closed
+    /// with the engine, as the run would have done.
+    /// </summary>
+    private sealed class ShowStore(MemorySettingsStore shown, ISettingsStore player) : ISettingsStore, IDisposable
+    {
+        public int GetInt(string key, int defaultValue = 0) => shown.GetInt(key, defaultValue);
+
+        public void SetInt(string key, int value) => shown.SetInt(key, value);
+
+        public string GetString(string key, string defaultValue = "") => shown.GetString(key, defaultValue);
+
+        public void SetString(string key, string value) => shown.SetString(key, value);
+
+        public bool HasKey(string key) => shown.HasKey(key);
+
+        public void DeleteKey(string key) => shown.DeleteKey(key);
+
+        public void Save() => shown.Save();
+
+        public void Dispose()
+        {
+            player.Save();
+            (player as IDisposable)?.Dispose();
+        }
     }
 
     private static void SetField(object target, string name, object? value) =>

@@ -72,6 +72,13 @@ public static class StressLevel
             Vector(w, "scale", 2.4f, 0.02f, 0.8f + rows * 0.6f);
             Renderer(w, "Cylinder", "templates/materials/home.asset.json");
         }));
+        // The shipped levels' shack; the paved yard above grows with the rows of spawn points.
+        objects.Add(Json(w =>
+        {
+            w.WriteString("id", "hideout");
+            w.WriteString("parent", "home");
+            w.WriteString("template", "templates/hideout.template.json");
+        }));
         for (var r = 0; r < size.Robbers; r++)
         {
             var spot = r;

@@ -9,7 +9,7 @@ namespace Varnok.Controls;
 
 /// <summary>
 /// F5, for level designers: reads the shown level's documents (the level and the templates it places) from disk
-/// again and checks them as <c>content check</c> does. An edit that passes replaces the kept documents and the round
+/// again and checks them as <c>content check</c> does, its structure and the game's rules. An edit that passes replaces the kept documents and the round
 /// starts again on it, as "try again" does; one that fails is refused with the content check's message and the level
 /// shown stays, as do its documents.
 /// </summary>
@@ -44,7 +44,8 @@ public static class LevelReload
         if (ShownLevel(world) is not { } shown)
             return new Outcome(Result.NotNow, "No level is shown yet.");
 
-        var library = engine.Service<AssetLoader>().Library;
+        var loader = engine.Service<AssetLoader>();
+        var library = loader.Library;
         // A library of its own, so that nothing is kept from a refused edit and the game's documents stay as they are.
         var check = new DocumentLibrary(library.ContentRoot, library.Types, library.Limits);
         TemplateDocument level;
@@ -56,6 +57,11 @@ public static class LevelReload
         {
             return new Outcome(Result.Refused, $"{ContentCatalog.FileName}: address '{shown.Address}': {exception.Message}");
         }
+        // The game's rules too, as content check and the level's load run them: an edit that breaks them would be
+        // refused at the next load of the level anyway.
+        var problems = ContentValidator.CheckDocument(check, level, loader.Rules);
+        if (problems.Count > 0)
+            return new Outcome(Result.Refused, string.Join("\n", problems));
 
         Forget(library, level);
         if (shown.Old is not null)

@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using Engine.Logging;
 using Engine.Scenes;
 using Modules.ViewHub;
 using Modules.Utils;
@@ -18,7 +19,7 @@ public sealed class RobberController : ViewElement
 
     public GameConfig? GameConfig;
     [SerializeField] internal Transform[] _spawnPoints = [];
-    [SerializeField] internal RobberTemplate? _robberTemplate;
+    [SerializeField, Required] internal RobberTemplate? _robberTemplate;
 
     private readonly List<Entity> _robbers = [];
     private EcsWorld? _world;
@@ -57,8 +58,14 @@ public sealed class RobberController : ViewElement
                 robber.Destroy();
         }
 
+        // Nothing to count or nothing to copy: the round has no robbers and can only be lost, so it is said, not skipped.
+        if (GameConfig is null)
+            Log.Error($"{this} has no {nameof(Varnok.GameConfig)}: it spawns no robbers.", this);
         if (_robberTemplate is null || _robberTemplate.IsDestroyed)
+        {
+            Log.Error($"{this} has no robber template (_robberTemplate): it spawns no robbers.", this);
             return;
+        }
         var points = _spawnPoints ?? [];
         for (var i = 0; i < count && i < points.Length; i++)
         {

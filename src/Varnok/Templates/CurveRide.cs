@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Splines;
 using Varnok.Components;
@@ -10,8 +11,12 @@ internal static class CurveRide
 {
     public static void Start(Entity entity, Transform transform, SplineCurve? curve, float speed, CurveMoveType moveType, bool reversed)
     {
+        // The hazard still stands and hurts where it is; that it does not move is a fault of the level, said once here.
         if (curve is null || curve.IsDestroyed)
+        {
+            Log.Error($"{transform.SceneObject.Name} has no curve to ride (_curve): it stays where it stands.", transform.SceneObject);
             return;
+        }
         var math = new SplineSampler(curve);
         math.ClosestPoint(transform.Position, out var distance);
         ref var mover = ref entity.Get<CurveMover>();

@@ -8,7 +8,7 @@ namespace Varnok.Templates;
 /// <summary>A claw that rides a curve, starting from the curve's point closest to where it was placed.</summary>
 public sealed class MovingClawTemplate : ClawTemplate
 {
-    [SerializeField] internal SplineCurve? _curve;
+    [SerializeField, Required(LeftToInstance = true)] internal SplineCurve? _curve;
     [SerializeField] internal float _speed;
     public CurveMoveType MoveType;
     [SerializeField] internal bool _reversed;

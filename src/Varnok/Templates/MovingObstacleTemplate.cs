@@ -12,7 +12,7 @@ public sealed class MovingObstacleTemplate : ViewElement
 {
     [SerializeField] internal float _slowMultiplier = 0.5f;
     [SerializeField] internal float _time = 1f;
-    [SerializeField] internal SplineCurve? _curve;
+    [SerializeField, Required(LeftToInstance = true)] internal SplineCurve? _curve;
     [SerializeField] internal float _speed;
     public CurveMoveType MoveType;
     [SerializeField] internal bool _reversed;

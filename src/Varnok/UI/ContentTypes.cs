@@ -39,6 +39,7 @@ public static class ContentTypes
             .Register<ShowLevel>()
             .Register<TTSButton>()
             .Register<IdlePulse>()
+            .Register<TutorialHand>()
             .Register<LayoutOnInit>()
             .Register<UpgradeCardView>()
             .Register<StrengthCard>()
@@ -61,7 +62,7 @@ public static class ContentTypes
             .Register<SceneComponents.SpawnSpot>()
             .Register<Interfaces.BlockStorage>()
             .Register<Scenery.RoadStrip>()
-            .Register<Scenery.LevelCameraFit>()
+            .Register<Cameras.LevelCameraFit>()
             .Register<Scenery.BlobShadow>()
             .Register<Scenery.RunDust>();
     }

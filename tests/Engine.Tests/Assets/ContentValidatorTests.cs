@@ -255,11 +255,21 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Contains(report.Errors, e => e.EndsWith("config/tuning.asset.json: field 'Lives': expected a whole number, got a string"));
     }
 
-    [Fact]
-    public void AMissingFolderIsAnError()
+    public static TheoryData<string, string> NotContentFolders => new()
     {
-        var report = ContentValidator.Validate(Path.Combine(_content.Root, "none"), TestTypes.Registry());
+        { "none", "the content folder does not exist" },
+        { "levels", ": is not a content folder: it has no catalog.json" },
+        { "/", "/: is the root of the file system, not a content folder; name the folder that holds catalog.json" },
+    };
 
-        Assert.EndsWith("the content folder does not exist", Assert.Single(report.Errors));
+    /// <summary>A folder that is not a content folder is refused in one line, without walking it (the root holds the whole machine).</summary>
+    [Theory]
+    [MemberData(nameof(NotContentFolders))]
+    public void A_folder_that_is_not_a_content_folder_is_one_error_and_nothing_read(string folder, string expected)
+    {
+        var report = ContentValidator.Validate(Path.Combine(_content.Root, folder), TestTypes.Registry());
+
+        Assert.EndsWith(expected, Assert.Single(report.Errors));
+        Assert.Equal(0, report.Documents);
     }
 }

@@ -49,6 +49,7 @@ public sealed class MalformedDocumentTests : IDisposable
         { Bad, Level("""{ "id": "a", "parent": "root", "layer": 32 }"""), $"{Bad}: object 'a', field 'layer': expected a layer from 0 to 31, got 32" },
         { Bad, Level("""{ "id": "a", "parent": "root", "components": {} }"""), $"{Bad}: object 'a', field 'components': expected an array of components, got an object" },
         // Component types
+        { Bad, Level($$"""{ "id": "a", "parent": "root", "components": [ {{string.Join(", ", Enumerable.Repeat("""{ "type": "Block" }""", 65))}} ] }"""), $"{Bad}: object 'a', field 'components': has 65 components, more than the 64 an object may have" },
         { Bad, Level("""{ "id": "a", "parent": "root", "components": [ { "type": "Nope" } ] }"""), $"{Bad}: object 'a', component 'Nope', field 'type': unknown type 'Nope' (not a registered component or asset type)" },
         { Bad, Level("""{ "id": "a", "parent": "root", "components": [ { "type": "Engine.Tests.Assets.Unregistered" } ] }"""), "unknown type 'Engine.Tests.Assets.Unregistered'" },
         { Bad, Level("""{ "id": "a", "parent": "root", "components": [ { "type": "System.IO.File" } ] }"""), "unknown type 'System.IO.File'" },

@@ -34,7 +34,7 @@ public sealed class LoadFailureTests : IDisposable
         _scene.Host.Step(30);
 
         var expected = "<color=darkblue>LevelSpawner:</color> Addresables load operation failed <color=red>FailedAdress: " + address
-            + "</color>\nLOOK AT: docs/level-addresses.md \n\n";
+            + "</color>\nLOOK AT: docs/level-addresses.md";
         Assert.Equal([expected], log.Entries.Where(e => e.Message.Contains("LevelSpawner")).Select(e => e.Message));
         Assert.Equal(LogLevel.Error, log.Entries.Single(e => e.Message == expected).Level);
         Assert.Equal(0, _scene.Loading.GetEntitiesCount());

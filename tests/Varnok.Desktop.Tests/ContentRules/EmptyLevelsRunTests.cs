@@ -37,7 +37,8 @@ public sealed class EmptyLevelsRunTests : IDisposable
         Assert.Contains("The run stops: a scene the game moved on to could not be loaded.", text);
         Assert.DoesNotContain("Ran 120 frames", text);
         Assert.Single(text.Split('\n'), line => line.Contains(Refusal));
-        Assert.Contains("Scene 1 ('Game') could not be loaded: its frame loop on 'ECS Startup' could not be built", text);
+        // The scene is checked before it loads, as content check checks it: the refusal is the reason itself.
+        Assert.Contains($"Scene 1 ('Game') could not be loaded: {Refusal}", text);
         GameOutput.AssertNoStackTrace(text);
     }
 

@@ -56,7 +56,7 @@ public sealed class HazardRulesTests
         },
         {
             [Text(Level11, MovingClaw0, "\"overrides\": []")],
-            ["levels/level11.template.json: object 'movingClaw0', component 'MovingClawTemplate', field '_curve': names no curve to ride; give the instance a _curve override"]
+            ["levels/level11.template.json: object 'movingClaw0', component 'MovingClawTemplate', field '_curve': is not set; MovingClawTemplate cannot run without it, and its template leaves it to each instance: give the instance a _curve override"]
         },
     };
 

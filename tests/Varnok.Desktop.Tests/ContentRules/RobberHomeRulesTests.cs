@@ -16,9 +16,9 @@ public sealed class RobberHomeRulesTests
             ["levels/level1.template.json: object 'level': has no RobberController; a level needs exactly one robbers' home"]
         },
         {
-            [Text(Level1, """{"id": "homePad",""",
-                """{"id": "home2", "parent": "level", "name": "Robbers Home", "components": [{"type": "RobberController", "GameConfig": {"asset": "config/game-config.asset.json"}, "_spawnPoints": """
-                + EightPoints + """}]}, {"id": "homePad",""")],
+            [Text(Level1, """{"id": "hideout",""",
+                """{"id": "home2", "parent": "level", "name": "Robbers Home", "components": [{"type": "RobberController", "GameConfig": {"asset": "config/game-config.asset.json"}, "_robberTemplate": {"asset": "templates/robber.template.json"}, "_spawnPoints": """
+                + EightPoints + """}]}, {"id": "hideout",""")],
             ["levels/level1.template.json: object 'home2', component 'RobberController': is a second robbers' home (the first is 'home'); a level has exactly one"]
         },
         {

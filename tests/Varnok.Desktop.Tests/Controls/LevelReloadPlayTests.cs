@@ -105,6 +105,29 @@ public sealed class LevelReloadPlayTests : IDisposable
         Assert.NotNull(_session.Object("Level 1 mended"));
     }
 
+    /// <summary>Edits that read well and break a rule of the game: F5 refuses them with every line content check prints.</summary>
+    [Theory]
+    [InlineData(Level, "\"_count\": 6", "\"_count\": 7")]
+    [InlineData(Level, ", {\"ref\": \"spawn6\"}, {\"ref\": \"spawn7\"}]", "]")]
+    [InlineData("templates/robber.template.json", "\"_speed\": 5", "\"_speed\": -5")]
+    public void An_edit_that_breaks_a_rule_of_the_game_is_refused_as_content_check_refuses_it(string path, string from, string to)
+    {
+        using var capture = Log.Capture();
+        var level = _session.Required("Level 1");
+        Edit(path, from, to);
+        var checkSays = ContentValidator.Validate(_content.Path, TypeRegistry.Default, rules: Commands.GameContentRules.All).Errors;
+        Assert.NotEmpty(checkSays);
+
+        _session.Press(Key.F5);
+        _player.Step(_player.Seconds(1f));
+
+        var refusal = Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(string.Join("\n", checkSays), refusal.Message);
+        Assert.Equal(refusal.Message, Notice.Text);
+        Assert.Same(level, _session.Object("Level 1"));
+        Assert.Equal(1, _session.Count<GamePlayState>());
+    }
+
     [Fact]
     public void F5_while_a_level_loads_or_after_a_won_round_changes_nothing_and_says_why()
     {

@@ -64,7 +64,7 @@ public sealed class WonRoundTests
         var storage = session.Host.Engine.Scenes.Find<BlockStorage>()!;
         var piled = storage.Transform.Children.Count(t => t.SceneObject.GetComponent<Block>() is not null);
         Assert.Equal(blocks, piled);
-        // Round-robin over the columns: each column holds one or two of the six bars.
+        // Round-robin over the columns: the next bar goes to the column after the last one filled.
         Assert.Equal(blocks % storage.rowLenght, storage.lastSlot);
 
         player.Tap(RoundDriver.RoundCompletedScreen, "Content/Panel/Continue");

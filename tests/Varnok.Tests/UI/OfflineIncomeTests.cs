@@ -70,6 +70,22 @@ public sealed class OfflineIncomeTests
         Assert.Equal(30, Income(config, "2024-12-24T09:10:00Z"));
     }
 
+    [Theory]
+    [InlineData("2024-05-01T10:00:00.0000000Z")]
+    [InlineData("9999-12-31T23:59:59.9999999Z")]
+    public void A_collection_time_in_the_future_counts_as_now_with_a_warning_and_pays_from_then_on(string stored)
+    {
+        using var capture = Engine.Logging.Log.Capture();
+        _settings.SetString(Key, stored);
+        var config = Tables.Income("3", "500");
+
+        Assert.Equal(0, Income(config, "2024-05-01T09:00:00Z"));
+        Assert.Equal("2024-05-01T09:00:00.0000000Z", _settings.GetString(Key));
+        Assert.Single(capture.Entries, e => e.Level == Engine.Logging.LogLevel.Warning && e.Message.Contains("in the future", StringComparison.Ordinal));
+
+        Assert.Equal(30, Income(config, "2024-05-01T09:10:00Z"));
+    }
+
     [Fact]
     public void A_readable_collection_time_is_left_as_it_is()
     {

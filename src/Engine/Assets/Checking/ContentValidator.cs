@@ -3,7 +3,8 @@ namespace Engine.Assets;
 /// <summary>
 /// Checks a whole content folder the way the game would read it: the scene list and its scenes, the catalog and
 /// the documents its addresses name, and every other document in the folder, with every type, field and reference.
-/// What the game needs beyond that comes from the <see cref="IContentRule"/>s the upper layers pass in.
+/// Every field marked <see cref="Engine.Scenes.RequiredAttribute"/> must be set; what the game needs beyond that comes
+/// from the <see cref="IContentRule"/>s the upper layers pass in.
 /// </summary>
 public static class ContentValidator
 {
@@ -12,6 +13,9 @@ public static class ContentValidator
         var errors = new List<string>();
         if (!Directory.Exists(contentRoot))
             return new ContentReport([$"{contentRoot}: the content folder does not exist"], 0, 0, 0);
+        // Walking a folder that is not one (a home folder, the whole machine) would check thousands of files for nothing.
+        if (NotContent(contentRoot) is { } notContent)
+            return new ContentReport([notContent], 0, 0, 0);
         var library = new DocumentLibrary(contentRoot, types, limits);
         var checkedPaths = new HashSet<string>(StringComparer.Ordinal);
         var documents = new List<ContentDocument>();
@@ -74,9 +78,53 @@ public static class ContentValidator
                 }
             }
         }
-        if (rules is { Count: > 0 })
-            CheckRules(rules, documents, new ContentRuleContext(library, catalog, list), errors);
+        IReadOnlyList<IContentRule> all = [RequiredFields.Rule, .. rules ?? []];
+        CheckRules(all, documents, new ContentRuleContext(library, catalog, list), errors);
         return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
+    }
+
+    /// <summary>
+    /// The rules (with the required fields) on <paramref name="document"/> and every document it uses, as the whole
+    /// check runs them there: what a game runs before it plays a level it has loaded. Empty when all is well.
+    /// </summary>
+    public static IReadOnlyList<string> CheckDocument(DocumentLibrary library, ContentDocument document, IReadOnlyList<IContentRule>? rules = null)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(document);
+        var used = new List<ContentDocument>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<ContentDocument>();
+        pending.Push(document);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (!seen.Add(next.Path))
+                continue;
+            used.Add(next);
+            for (var i = next.Dependencies.Count - 1; i >= 0; i--)
+                pending.Push(next.Dependencies[i]);
+        }
+        // Rules that ask whether a template is a level, or which scene a document is, see none of a list that cannot be
+        // read; that list's own fault is for whoever reads it to report.
+        ContentCatalog? catalog = null;
+        SceneList? scenes = null;
+        try
+        {
+            catalog = ContentCatalog.Load(library.ContentRoot, library.Limits);
+        }
+        catch (DocumentException)
+        {
+        }
+        try
+        {
+            scenes = SceneList.Load(library.ContentRoot, library.Limits);
+        }
+        catch (DocumentException)
+        {
+        }
+        var errors = new List<string>();
+        CheckRules([RequiredFields.Rule, .. rules ?? []], used, new ContentRuleContext(library, catalog, scenes), errors);
+        return errors;
     }
 
     /// <summary>Every rule on every document that was read; a rule that fails is an error of its own, not the end of the check.</summary>
@@ -154,6 +202,16 @@ public static class ContentValidator
         }
         paths.Sort(StringComparer.Ordinal);
         return paths;
+    }
+
+    private static string? NotContent(string contentRoot)
+    {
+        var full = Path.GetFullPath(contentRoot);
+        if (Path.GetPathRoot(full) is { } root && Path.TrimEndingDirectorySeparator(full) == Path.TrimEndingDirectorySeparator(root))
+            return $"{full}: is the root of the file system, not a content folder; name the folder that holds {ContentCatalog.FileName}";
+        if (!File.Exists(Path.Combine(full, ContentCatalog.FileName)))
+            return $"{full}: is not a content folder: it has no {ContentCatalog.FileName}";
+        return null;
     }
 
     private static string FolderName(string root, string folder) =>

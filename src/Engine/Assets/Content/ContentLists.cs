@@ -16,19 +16,8 @@ internal static class ContentLists
     {
         if (!ContentPath.TryResolve(contentRoot, file, out var fullPath, out var problem))
             throw new DocumentException(file, problem);
-        ReadOnlyMemory<byte> bytes = ContentFile.Read(contentRoot, fullPath, file, limits.MaxFileBytes, progress: null);
-        // Editors that save UTF-8 with a byte order mark are common; the JSON reader would take it for a stray character.
-        if (bytes.Span.StartsWith("\uFEFF"u8))
-            bytes = bytes[3..];
-        JsonDocument json;
-        try
-        {
-            json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = limits.MaxDepth });
-        }
-        catch (JsonException exception)
-        {
-            throw new DocumentException(file, DocumentLibrary.DescribeJsonError(exception), inner: exception);
-        }
+        var bytes = ContentFile.Read(contentRoot, fullPath, file, limits.MaxFileBytes, progress: null);
+        var json = JsonText.Parse(file, bytes, limits.MaxDepth);
         using (json)
             return new Shape(file, listKey, fields).Entries(json.RootElement);
     }

@@ -47,7 +47,7 @@ public sealed class DocumentLibrary
     internal bool Evict(string path) => _cache.TryRemove(path, out _);
 
     /// <summary>Forgets every refusal, so that documents fixed since are read again.</summary>
-    internal void ForgetRefusals() => _refused.Clear();
+    public void ForgetRefusals() => _refused.Clear();
 
     /// <summary>
     /// Forgets the kept document at <paramref name="path"/>, so that the next load reads it from disk again (a level
@@ -97,21 +97,9 @@ public sealed class DocumentLibrary
         if (!ContentPath.TryResolve(ContentRoot, path, out var fullPath, out var problem))
             throw new DocumentException(path, problem);
         var bytes = ContentFile.Read(ContentRoot, fullPath, path, Limits.MaxFileBytes, progress is null ? null : f => progress.Report(0f, 0.5f, f));
-        var text = bytes.AsMemory();
-        if (text.Span.StartsWith("\uFEFF"u8))
-            text = text[3..];
-        if (!System.Text.Unicode.Utf8.IsValid(text.Span))
-            throw new DocumentException(path, "is not UTF-8 text");
-        try
-        {
-            using var json = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = Limits.MaxDepth });
-            progress?.Report(0.55f);
-            return new DocumentReader(this, path, kind, new DocumentChain(path, chain), progress).Read(json.RootElement);
-        }
-        catch (JsonException exception)
-        {
-            throw new DocumentException(path, DescribeJsonError(exception), inner: exception);
-        }
+        using var json = JsonText.Parse(path, bytes, Limits.MaxDepth);
+        progress?.Report(0.55f);
+        return new DocumentReader(this, path, kind, new DocumentChain(path, chain), progress).Read(json.RootElement);
     }
 
     /// <summary>"is not valid JSON at line 3, byte 14: ...", counting from 1 as editors do.</summary>

@@ -22,6 +22,12 @@ public sealed record DocumentLimits
     public int MaxBuiltValues { get; init; } = 2_000_000;
 
     /// <summary>
+    /// Components one object may list (or override): every component of an object looks at the others as it wakes
+    /// and is found, so thousands on one object cost minutes where the same number spread over objects costs nothing.
+    /// </summary>
+    public int MaxComponentsPerObject { get; init; } = 64;
+
+    /// <summary>
     /// How deep the tree one document builds may be, counting the objects of its templates. Scene objects walk
     /// their parents and children recursively, so a chain of parents tens of thousands long would overflow the stack.
     /// </summary>

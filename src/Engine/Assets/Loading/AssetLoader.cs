@@ -59,6 +59,38 @@ public sealed class AssetLoader : EngineService
         _library = library;
     }
 
+    /// <summary>
+    /// The rules a document must pass before the game uses it (see <see cref="Check"/>): those of <c>content check</c>,
+    /// handed in by the program that knows its game.
+    /// </summary>
+    public IReadOnlyList<IContentRule> Rules { get; set; } = [];
+
+    /// <summary>
+    /// What <c>content check</c> would say of <paramref name="document"/> and everything it uses (the required fields and
+    /// <see cref="Rules"/>), one line a problem; empty when it may be used.
+    /// </summary>
+    public IReadOnlyList<string> Check(ContentDocument document) => ContentValidator.CheckDocument(Library, document, Rules);
+
+    /// <summary>
+    /// Waits, up to <paramref name="timeout"/>, until every load under way has been read and parsed, so that it
+    /// completes at the start of the next frame: a headless run then plays the same frames however fast the machine
+    /// reads. False when the time ran out first.
+    /// </summary>
+    public bool WaitForReading(TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < _running.Count; i++)
+        {
+            while (!_running[i].WorkerFinished)
+            {
+                if (clock.Elapsed > timeout)
+                    return false;
+                Thread.Sleep(1);
+            }
+        }
+        return true;
+    }
+
     /// <summary>Loads waiting for their result; they complete at the start of a frame.</summary>
     public int PendingCount => _running.Count;
 

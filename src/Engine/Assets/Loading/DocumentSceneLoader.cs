@@ -3,8 +3,9 @@ using Engine.Scenes;
 namespace Engine.Assets;
 
 /// <summary>
-/// Loads scenes from the documents listed in <c>scenes.json</c>. A scene document that fails its checks is
-/// refused whole: the scene manager logs the message and the scene stays empty.
+/// Loads scenes from the documents listed in <c>scenes.json</c>. A scene document that fails its checks (reading,
+/// and the loader's <see cref="AssetLoader.Rules"/> on it and everything it uses) is refused whole: the scene
+/// manager logs the message and the scene stays empty.
 /// </summary>
 public sealed class DocumentSceneLoader : ISceneLoader
 {
@@ -28,6 +29,11 @@ public sealed class DocumentSceneLoader : ISceneLoader
         var entry = Scenes[index] ?? throw new ArgumentOutOfRangeException(nameof(index), index, "No such scene in scenes.json.");
         _loader.HoldScene(null);
         var document = _loader.Library.Load<SceneDocument>(entry.Path);
+        // What content check refuses does not start: one line naming file, object and field, instead of a failure
+        // deep inside the scene's first frame.
+        var problems = _loader.Check(document);
+        if (problems.Count > 0)
+            throw new InvalidDataException(problems.Count == 1 ? problems[0] : $"{problems[0]} (and {problems.Count - 1} more problems; content check lists them)");
         _loader.Instantiate(document);
         _loader.HoldScene(document);
     }

@@ -11,7 +11,7 @@ namespace UICoreECS;
 /// </summary>
 public sealed class EngineAnimScreenSwitch : AScreenSwitcher
 {
-    [SerializeField] private Animator? _anim;
+    [SerializeField, Required] private Animator? _anim;
     [SerializeField] private string _showAnimKeyword = "";
     [SerializeField] private string _hideAnimKeyword = "";
     [SerializeField] private float _animTime;

@@ -12,9 +12,9 @@ namespace UICoreECS;
 /// </summary>
 public sealed class MoveScreenSwitch : AScreenSwitcher
 {
-    [SerializeField] private Transform? _hidepoint;
-    [SerializeField] private Transform? _showPoint;
-    [SerializeField] private Transform? _screenTransform;
+    [SerializeField, Required] private Transform? _hidepoint;
+    [SerializeField, Required] private Transform? _showPoint;
+    [SerializeField, Required] private Transform? _screenTransform;
     [SerializeField] private float _transitionTime = 1f;
     private int _current;
     private RoutineHandle _enumerator;

@@ -1,14 +1,13 @@
 using Engine.Assets;
 using Engine.Physics;
 using Engine.Scenes;
-using Engine.Splines;
 using Modules.UPhysics;
 using Modules.ViewHub;
 using Varnok.Templates;
 
 namespace Varnok.Desktop.Commands.Rules;
 
-/// <summary>Robbers and hazards wherever they are authored: timings and speeds that work, contacts that arrive, curves to ride.</summary>
+/// <summary>Robbers and hazards wherever they are authored: timings and speeds that work, contacts that arrive (a moving hazard's curve is a required field).</summary>
 internal static class HazardRules
 {
     // The saved fields that must be positive and finite, with what each of them is, for the message.
@@ -54,16 +53,6 @@ internal static class HazardRules
             else if (!HasSolidCollider(listener.SceneObject))
                 problems.Add($"lists the CollisionListener of {RuleText.Object(problems, listener.SceneObject)}, which has no solid collider (an enabled one that is not a trigger); contacts with robbers would never reach the hazard",
                     hazard.SceneObject, type, "_components");
-        }
-    });
-
-    /// <summary>In a level, every moving claw and obstacle has a curve to ride (their templates leave it to the level).</summary>
-    public static IContentRule Curves { get; } = new LevelRule(static (level, problems) =>
-    {
-        foreach (var hazard in Hazards(level))
-        {
-            if (hazard is MovingClawTemplate or MovingObstacleTemplate && SavedField.Reference<SplineCurve>(hazard, "_curve") is null)
-                problems.Add("names no curve to ride; give the instance a _curve override", hazard.SceneObject, hazard.GetType().Name, "_curve");
         }
     });
 

@@ -38,7 +38,8 @@ public sealed class IncomePanel : AUIEntity
     /// <summary>
     /// The offline income due now: whole minutes since the stored collection time, times the income per minute of the
     /// "afk_income_level" upgrade, capped by the "afk_max_level" upgrade. With no readable collection time (the first
-    /// start) the period starts now and nothing is due; a collection time in the future (a clock turned back) pays nothing.
+    /// start) the period starts now and nothing is due. A collection time in the future (a clock turned back, or a stored
+    /// 9999-12-31) counts as now, with a warning: a fresh period starts, rather than no income until that date.
     /// </summary>
     public static int GetIncome(GameConfig config, ISettingsStore settings, TimeProvider clock)
     {
@@ -48,6 +49,12 @@ public sealed class IncomePanel : AUIEntity
         var now = clock.GetUtcNow();
         if (!RewardEarnedTime.TryRead(settings, clock.LocalTimeZone, out var collected))
         {
+            RewardEarnedTime.Store(settings, now);
+            return 0;
+        }
+        if (collected > now)
+        {
+            Log.Warning($"The offline income's collection time {collected:O} is in the future (the clock is {now:O}); it counts as now and a fresh period starts.");
             RewardEarnedTime.Store(settings, now);
             return 0;
         }

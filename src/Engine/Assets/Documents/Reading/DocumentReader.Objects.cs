@@ -274,11 +274,15 @@ internal sealed partial class DocumentReader
                 case "components":
                     if (value.ValueKind != JsonValueKind.Array)
                         throw Fail($"expected an array of components, got {KindName(value)}", field: "components");
+                    if (value.GetArrayLength() > _library.Limits.MaxComponentsPerObject)
+                        throw Fail($"has {value.GetArrayLength()} components, more than the {_library.Limits.MaxComponentsPerObject} an object may have", field: "components");
                     entry.ComponentsJson = value;
                     break;
                 case "overrides":
                     if (value.ValueKind != JsonValueKind.Array)
                         throw Fail($"expected an array of component overrides, got {KindName(value)}", field: "overrides");
+                    if (value.GetArrayLength() > _library.Limits.MaxComponentsPerObject)
+                        throw Fail($"has {value.GetArrayLength()} overrides, more than the {_library.Limits.MaxComponentsPerObject} components an object may have", field: "overrides");
                     entry.OverridesJson = value;
                     break;
                 default:
