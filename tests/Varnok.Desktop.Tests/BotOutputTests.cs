@@ -51,7 +51,7 @@ public sealed partial class BotOutputTests
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         using (var store = new SqliteSettingsStore(Path.Combine(data.Path, SqliteSettingsStore.FileName)))
         {
-            // Collected two hours ago: the income (1 a minute at the first level, at most 60) waits on its panel.
+            // Collected two hours ago: the income (2 a minute at the first level, at most 960) waits on its panel.
             RewardEarnedTime.Store(store, DateTimeOffset.UtcNow.AddHours(-2));
             store.Flush();
         }

@@ -6,9 +6,10 @@ namespace Varnok.Desktop.Tests;
 /// </summary>
 public sealed class SeededBotRunTests
 {
-    // Past the fifteen levels of the list, so that every level played comes out of a shuffled cycle.
-    private const string StartLevel = "16";
-    private const string Frames = "15000";
+    // Past the thirty levels of the list, so that every level played comes out of a shuffled cycle; without upgrades
+    // its rounds are long.
+    private const string StartLevel = "31";
+    private const string Frames = "90000";
     private const int FewestRounds = 5;
 
     [Fact]

@@ -15,6 +15,10 @@ internal sealed class BotRounds
     private string _address = "";
     private bool _ended = true;
     private int _idleTaps;
+    private int _moneyAtStart;
+
+    /// <summary>Raised as each round ends, with what its line says.</summary>
+    public event Action<BotRound>? Ended;
 
     /// <summary>Rounds that have ended, won or lost.</summary>
     public int Count { get; private set; }
@@ -46,6 +50,7 @@ internal sealed class BotRounds
             _startFrame = frame;
             _level = settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY, 0) + 1;
             _address = SpawnedAddress(world);
+            _moneyAtStart = wallets.Player.Amount;
             return true;
         }
         else if ((won || lost) && !_ended)
@@ -61,6 +66,9 @@ internal sealed class BotRounds
                 $"count {Level(settings, StaticData.CountLevelKey)} income {Level(settings, StaticData.AfkIncomeLevelKey)}, idle taps {_idleTaps}, played {_address}";
             LastLine = line;
             ConsoleLines.Result(line);
+            Ended?.Invoke(new BotRound(_level, won, frame - _startFrame, frame, _moneyAtStart, wallets.Player.Amount,
+                Level(settings, StaticData.StrengthLevelKey), Level(settings, StaticData.CountLevelKey),
+                Level(settings, StaticData.AfkIncomeLevelKey), _address));
         }
         return false;
     }

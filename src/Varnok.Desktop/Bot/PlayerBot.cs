@@ -27,6 +27,7 @@ internal sealed class PlayerBot : Component
 
     private TapOverlay? _input;
     private Random _random = new(0);
+    private BotSending _sending = new(BotProfile.Perfect, new Random(0));
     private bool _checkRules = true;
     private readonly BotRounds _rounds = new();
     private GameInvariants? _invariants;
@@ -51,9 +52,10 @@ internal sealed class PlayerBot : Component
     public InvariantException? Failure { get; private set; }
 
     /// <summary>Joins the engine: the bot's taps are laid over the player's input.</summary>
-    public void Configure(int seed, bool checkRules)
+    public void Configure(int seed, bool checkRules, BotProfile profile = BotProfile.Perfect)
     {
         _random = new Random(seed);
+        _sending = new BotSending(profile, _random);
         _checkRules = checkRules;
         _input = new TapOverlay(Engine.InputSource);
         Engine.InputSource = _input;
@@ -139,8 +141,11 @@ internal sealed class PlayerBot : Component
     private void Send(EcsWorld world)
     {
         var ready = !world.GetFilter<EcsFilter<ReadyTag>>().IsEmpty();
-        if (ready && _random.Next(4) == 0)
-            Tap(BotScreens.GamePlay, BotScreens.SendArea, _random.Next(2, 8));
+        if (ready && _sending.WantsToSend(world, Engine.Scenes, Engine.Time.Time))
+        {
+            if (!Tap(BotScreens.GamePlay, BotScreens.SendArea, _random.Next(2, 8)))
+                _sending.TapRefused();
+        }
         else if (!ready && _random.Next(90) == 0 && Tap(BotScreens.GamePlay, BotScreens.SendArea, 3))
             _rounds.NoteIdleTap();
     }

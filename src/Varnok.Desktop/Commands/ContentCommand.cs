@@ -39,6 +39,8 @@ public static class ContentCommand
         var report = ContentValidator.Validate(folder, types, rules: rules);
         foreach (var message in report.Condensed())
             error.WriteLine(message);
+        foreach (var message in report.Warnings)
+            error.WriteLine($"warning: {message}");
         (report.IsValid ? output : error).WriteLine($"content check ({folder}): {report.Summary}");
         return report.IsValid ? ExitValid : ExitInvalid;
     }

@@ -27,6 +27,7 @@ public static class GameContentRules
         HazardRules.Timing,
         HazardRules.Contacts,
         EconomyRules.Tables,
+        TableReachRules.Reach,
         GameSceneRules.Storage,
         GameSceneRules.Loop,
         GameSceneRules.Container,

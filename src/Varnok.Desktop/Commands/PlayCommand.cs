@@ -17,6 +17,7 @@ public static class PlayCommand
         root.Subcommands.Add(ContentCommand.Create());
         root.Subcommands.Add(TablesCommand.Create());
         root.Subcommands.Add(StressCommand.Create());
+        root.Subcommands.Add(Balance.BalanceCommand.Create());
         return root;
     }
 

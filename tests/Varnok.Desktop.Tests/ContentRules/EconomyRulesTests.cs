@@ -8,15 +8,15 @@ public sealed class EconomyRulesTests
     public static TheoryData<ContentEdit[], string[]> Tables => new()
     {
         {
-            [Text("config/economy/count-cost.asset.json", "[50, 110,", "[50, -110,")],
-            ["config/game-config.asset.json: field 'CountCostLevels': config/economy/count-cost.asset.json: field '_values[1]': is -110; a table value is a finite number, never negative"]
+            [Text("config/economy/count-cost.asset.json", "[150, 183,", "[150, -183,")],
+            ["config/game-config.asset.json: field 'CountCostLevels': config/economy/count-cost.asset.json: field '_values[1]': is -183; a table value is a finite number, never negative"]
         },
         {
-            [Text("config/economy/afk-cost.asset.json", "[60, 120, 220, 360, 560, 820]", "[]")],
+            [new("config/economy/afk-cost.asset.json", @"\[[0-9, ]*\]", "[]")],
             ["config/game-config.asset.json: field 'AfkCostLevels': config/economy/afk-cost.asset.json: field '_values': has no values; every level would read 0"]
         },
         {
-            [Text("config/economy/strength-cost.asset.json", "\"_valueIncreaseRate\": 1.4", "\"_valueIncreaseRate\": -1.4")],
+            [Text("config/economy/strength-cost.asset.json", "\"_valueIncreaseRate\": 1.0", "\"_valueIncreaseRate\": -1.4")],
             ["config/game-config.asset.json: field 'StrengthCostLevels': config/economy/strength-cost.asset.json: field '_valueIncreaseRate': is -1.4; the growth rate is a finite number, never negative"]
         },
         {
@@ -35,7 +35,7 @@ public sealed class EconomyRulesTests
     [Fact]
     public void A_growth_rate_of_zero_is_allowed()
     {
-        var (exitCode, errors) = BrokenContent.Check(Text("config/economy/strength-cost.asset.json", "\"_valueIncreaseRate\": 1.4", "\"_valueIncreaseRate\": 0"));
+        var (exitCode, errors) = BrokenContent.Check(Text("config/economy/strength-cost.asset.json", "\"_valueIncreaseRate\": 1.0", "\"_valueIncreaseRate\": 0"));
 
         Assert.True(exitCode == 0, string.Join("\n", errors));
     }

@@ -28,7 +28,7 @@ public sealed class HazardRulesTests
         },
         {
             [Claw0Overrides("""{"type": "ClawTemplate", "_stunTime": -1}""")],
-            ["levels/level4.template.json: object 'claw0', component 'ClawTemplate', field '_stunTime': is -1; the time a claw stuns a robber is a positive, finite number"]
+            ["levels/level4.template.json: object 'claw0', component 'ClawTemplate', field '_stunTime': is -1; the time a claw stuns a robber (read, but it changes nothing in play: a robber on its road runs on) is a positive, finite number"]
         },
         {
             [MovingClaw0Field("\"_chargeDuration\": 0")],

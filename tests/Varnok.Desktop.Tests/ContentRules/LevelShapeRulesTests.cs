@@ -14,7 +14,7 @@ public sealed class LevelShapeRulesTests
             ["levels/level1.template.json: object 'level', field 'scale': has the scale [0, 1, 1]; an object scaled to 0 (and all below it) has no size to see, touch or reach"]
         },
         {
-            [Text(Level1, "\"name\": \"Spawn Point 1\", \"position\": [-1.5, 0, -0.6]", "\"name\": \"Spawn Point 1\", \"position\": [-1.5, 0, 1e6]")],
+            [Text(Level1, "\"name\": \"Spawn Point 1\", \"position\": [-1.0, 0, -0.6]", "\"name\": \"Spawn Point 1\", \"position\": [-1.0, 0, 1e6]")],
             ["levels/level1.template.json: object 'spawn0', field 'position': lies 1000000 units from the level's origin; a level's objects lie within 10000 units of it"]
         },
         {

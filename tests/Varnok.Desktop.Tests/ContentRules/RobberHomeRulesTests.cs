@@ -7,7 +7,7 @@ public sealed class RobberHomeRulesTests
 {
     private const string Level1 = "levels/level1.template.json";
 
-    private const string EightPoints = """[{"ref": "spawn0"}, {"ref": "spawn1"}, {"ref": "spawn2"}, {"ref": "spawn3"}, {"ref": "spawn4"}, {"ref": "spawn5"}, {"ref": "spawn6"}, {"ref": "spawn7"}]""";
+    private const string FivePoints = """[{"ref": "spawn0"}, {"ref": "spawn1"}, {"ref": "spawn2"}, {"ref": "spawn3"}, {"ref": "spawn4"}]""";
 
     public static TheoryData<ContentEdit[], string[]> Homes => new()
     {
@@ -18,18 +18,18 @@ public sealed class RobberHomeRulesTests
         {
             [Text(Level1, """{"id": "hideout",""",
                 """{"id": "home2", "parent": "level", "name": "Robbers Home", "components": [{"type": "RobberController", "GameConfig": {"asset": "config/game-config.asset.json"}, "_robberTemplate": {"asset": "templates/robber.template.json"}, "_spawnPoints": """
-                + EightPoints + """}]}, {"id": "hideout",""")],
+                + FivePoints + """}]}, {"id": "hideout",""")],
             ["levels/level1.template.json: object 'home2', component 'RobberController': is a second robbers' home (the first is 'home'); a level has exactly one"]
         },
         {
-            [Text(Level1, EightPoints, """[{"ref": "spawn0"}, {"ref": "spawn1"}, {"ref": "spawn2"}, {"ref": "spawn3"}, {"ref": "spawn4"}, {"ref": "spawn5"}]""")],
-            ["levels/level1.template.json: object 'home', component 'RobberController', field '_spawnPoints': has 6 spawn points but the robber count reaches 8 (config/economy/count.asset.json): 2 missing"]
+            [Text(Level1, FivePoints, """[{"ref": "spawn0"}, {"ref": "spawn1"}, {"ref": "spawn2"}]""")],
+            ["levels/level1.template.json: object 'home', component 'RobberController', field '_spawnPoints': has 3 spawn points but the robber count reaches 5 (config/economy/count.asset.json): 2 missing"]
         },
         {
             // The count table's largest entry counts, truncated, wherever it stands in the table.
-            [Text("config/economy/count.asset.json", "[2, 3, 4,", "[2, 9.9, 4,")],
-            Enumerable.Range(1, 15).Select(level =>
-                $"levels/level{level}.template.json: object 'home', component 'RobberController', field '_spawnPoints': has 8 spawn points but the robber count reaches 9 (config/economy/count.asset.json): 1 missing").ToArray()
+            [Text("config/economy/count.asset.json", "[1, 2, 3,", "[1, 6.9, 3,")],
+            Enumerable.Range(1, 30).Select(level =>
+                $"levels/level{level}.template.json: object 'home', component 'RobberController', field '_spawnPoints': has 5 spawn points but the robber count reaches 6 (config/economy/count.asset.json): 1 missing").ToArray()
         },
         {
             [Text(Level1, "\"GameConfig\": {\"asset\": \"config/game-config.asset.json\"}, ", "")],

@@ -108,7 +108,7 @@ public sealed class LevelReloadPlayTests : IDisposable
     /// <summary>Edits that read well and break a rule of the game: F5 refuses them with every line content check prints.</summary>
     [Theory]
     [InlineData(Level, "\"_count\": 6", "\"_count\": 7")]
-    [InlineData(Level, ", {\"ref\": \"spawn6\"}, {\"ref\": \"spawn7\"}]", "]")]
+    [InlineData(Level, ", {\"ref\": \"spawn3\"}, {\"ref\": \"spawn4\"}]", "]")]
     [InlineData("templates/robber.template.json", "\"_speed\": 5", "\"_speed\": -5")]
     public void An_edit_that_breaks_a_rule_of_the_game_is_refused_as_content_check_refuses_it(string path, string from, string to)
     {

@@ -46,25 +46,25 @@ public sealed class GameCycleTests
         player.TapToStart();
         Assert.True(player.PlayRound());
         player.Step(player.Seconds(RoundDriver.ScreenShowSeconds));
-        Assert.Equal(50, player.Money);
+        Assert.Equal(150, player.Money);
         player.Tap(RoundDriver.RoundCompletedScreen, "Content/Panel/Continue");
         player.WaitForLevel();
 
-        // Level 2 offers the upgrades: with 50 money strength (40) and robbers (50) are affordable, income (60) not.
+        // Level 2 offers the upgrades: with 150 money the second robber (150) is affordable, strength (225) and income (165) not.
         Assert.True(player.IsShown("Upgrades Screen"));
-        Assert.True(Card(session, "Strength Card").Affordable);
+        Assert.False(Card(session, "Strength Card").Affordable);
         Assert.True(Card(session, "Robbers Card").Affordable);
         Assert.False(Card(session, "Income Card").Affordable);
-        Assert.Equal(2, session.Count<Robber>());
+        Assert.Equal(1, session.Count<Robber>());
 
         player.NotePurchase();
         player.Tap("Upgrades Screen", "Content/Cards/Robbers Card");
         Assert.Equal(0, player.Money);
         Assert.Equal(1, settings.GetInt(StaticData.CountLevelKey));
         // The robbers at home are made anew with the new count; the first spawn point's one is ready.
-        Assert.Equal(3, session.Count<Robber>());
-        Assert.Equal(3, RobberController.Instance!.Queue.Count);
-        Assert.False(Card(session, "Strength Card").Affordable, "one purchase greys the other cards at once");
+        Assert.Equal(2, session.Count<Robber>());
+        Assert.Equal(2, RobberController.Instance!.Queue.Count);
+        Assert.False(Card(session, "Robbers Card").Affordable, "a purchase refreshes the cards at once");
         session.Dispose();
 
         // The game is closed and opened again at once: the same level, upgrades and money; still no income.
@@ -73,11 +73,11 @@ public sealed class GameCycleTests
         Assert.NotNull(session.Object("Level 2"));
         Assert.Equal(1, session.Probe.Progress!.CurrentLevel);
         Assert.Equal(0, player.Money);
-        Assert.Equal(3, session.Count<Robber>());
+        Assert.Equal(2, session.Count<Robber>());
         Assert.False(player.IsShown("Passive Income Screen"));
         session.Dispose();
 
-        // Two hours later the offline income (1 a minute, at most 60) waits on its panel; collecting pays it once.
+        // Two hours later the offline income (2 a minute, at most 960) waits on its panel; collecting pays it once.
         clock.UtcNow = Evening.AddHours(2);
         (session, player) = Start(settings, clock);
         player.Step(player.Seconds(1f));
@@ -86,7 +86,7 @@ public sealed class GameCycleTests
         player.Tap("Passive Income Screen", "Content/Panel/Collect");
         player.Tap("Passive Income Screen", "Content/Panel/Collect");
         player.WaitForLevel();
-        Assert.Equal(60, player.Money);
+        Assert.Equal(240, player.Money);
         Assert.False(player.IsShown("Passive Income Screen"));
         Assert.NotNull(session.Object("Level 2"));
         Assert.True(player.IsShown(RoundDriver.TapToStartScreen));

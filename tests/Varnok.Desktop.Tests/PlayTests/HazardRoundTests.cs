@@ -94,17 +94,17 @@ public sealed class HazardRoundTests
         Assert.True(player.IsShown(RoundDriver.RoundFailedScreen));
 
         // What was earned is paid out all the same: the level's reward for the share delivered, no bonus.
-        var blocks = 12;
-        Assert.Equal(money + (int)(85f / blocks * delivered), player.Money);
+        var blocks = 20;
+        Assert.Equal(money + (int)(100.2f / blocks * delivered), player.Money);
         Assert.Equal(5, session.Settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
 
         // Trying again loads the same level afresh, with every bar back and the robbers at home.
         player.Tap(RoundDriver.RoundFailedScreen, "Content/Panel/Retry");
         player.WaitForLevel();
         Assert.NotNull(session.Object("Level 6"));
-        Assert.Equal(12, session.Count<BlockTag>());
+        Assert.Equal(20, session.Count<BlockTag>());
         Assert.Equal(0, session.Count<DeliveredTag>());
-        Assert.Equal(2, session.Count<Robber>());
+        Assert.Equal(1, session.Count<Robber>());
         Assert.True(player.IsShown(RoundDriver.TapToStartScreen));
         Assert.Empty(capture.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
     }

@@ -15,7 +15,7 @@ public sealed class LevelSpawnTests
     [InlineData(0, "Level 1", 6)]
     [InlineData(1, "Level 2", 10)]
     [InlineData(2, "Level 3", 13)]
-    [InlineData(14, "Level 15", 60)]
+    [InlineData(14, "Level 15", 41)]
     public void The_stored_level_loads_behind_the_loading_view_and_comes_into_the_world(int storedLevel, string level, int blocks)
     {
         using var capture = Log.Capture();

@@ -12,7 +12,7 @@ public sealed class TutorialHandTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(2, true)]
-    [InlineData(3, false)] // the first level of the shuffled cycles
+    [InlineData(3, false)] // the first level with claws
     [InlineData(9, false)]
     public void The_hand_shows_on_the_tutorial_levels_until_the_first_robber_is_sent(int level, bool tutorial)
     {

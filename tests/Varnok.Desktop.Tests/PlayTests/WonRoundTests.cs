@@ -57,7 +57,7 @@ public sealed class WonRoundTests
         Assert.Equal(0, session.Count<RoundFailedState>());
         player.Step(player.Seconds(RoundDriver.ScreenShowSeconds));
         Assert.True(player.IsShown(RoundDriver.RoundCompletedScreen));
-        Assert.Equal(30 + 20, player.Money);
+        Assert.Equal(60 + 90, player.Money);
         Assert.Equal(1, session.Settings.GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
         Assert.Equal(blocks, (int)progress.Value);
 

@@ -31,6 +31,8 @@ public sealed class GameInvariantsTests
     public void A_broken_rule_is_named_at_the_next_check(string rule, string named)
     {
         using var session = new PlaySession();
+        // Two robbers, one bought: a fresh install starts with one, and some cases need one robber carrying beside another.
+        session.Settings.SetInt(StaticData.CountLevelKey, 1);
         var player = new RoundDriver(session);
         session.Boot();
         session.PlayGame();
@@ -57,7 +59,8 @@ public sealed class GameInvariantsTests
                 Assert.True(session.RunUntil(() => RobberController.Instance!.Queue.Count > 0));
                 break;
             case "two robbers hold one block":
-                Assert.True(session.RunUntil(() => session.EntitiesWith<Robber>().Any(r => r.Get<Robber>().CarryingBlocks is { Length: > 0 })
+                // Played on until one robber carries while another has nothing in its hands.
+                Assert.False(player.PlayRound(stopWhen: _ => session.EntitiesWith<Robber>().Any(r => r.Get<Robber>().CarryingBlocks is { Length: > 0 })
                     && session.EntitiesWith<Robber>().Any(r => r.Get<Robber>().CarryingBlocks is null)));
                 break;
             case "a purchase is charged twice":

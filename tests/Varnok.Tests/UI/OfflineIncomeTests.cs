@@ -122,3 +122,26 @@ public sealed class OfflineIncomeTests
         Assert.Equal(expected, income);
     }
 }
+
+/// <summary>The cap table is a value table like the others: a level past its last entry grows by its rate, not stays at the last entry.</summary>
+public sealed class OfflineIncomeCapTableTests
+{
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(1, 200)]
+    [InlineData(2, 400)]
+    public void A_cap_table_shorter_than_the_rate_table_grows_past_its_end(int level, int expected)
+    {
+        var settings = new MemorySettingsStore();
+        RewardEarnedTime.Store(settings, DateTimeOffset.Parse("2024-05-01T08:00:00Z", CultureInfo.InvariantCulture));
+        settings.SetInt(StaticData.AfkIncomeLevelKey, level);
+        settings.SetInt(StaticData.AfkMaxLevelKey, level);
+        var config = Tables.Income("100 100 100", "100");
+        config.AfkMaxLevels.ValueIncreaseRate = 2f;
+
+        // Ten hours at 100 a minute: the cap decides.
+        var income = IncomePanel.GetIncome(config, settings, new SettableClock(DateTimeOffset.Parse("2024-05-01T18:00:00Z", CultureInfo.InvariantCulture)));
+
+        Assert.Equal(expected, income);
+    }
+}

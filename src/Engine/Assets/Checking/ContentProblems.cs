@@ -10,12 +10,14 @@ public sealed class ContentProblems
 {
     private readonly List<string> _errors;
     private readonly ContentRuleContext? _context;
+    private readonly List<string>? _warnings;
 
-    internal ContentProblems(ContentDocument document, List<string> errors, ContentRuleContext? context = null)
+    internal ContentProblems(ContentDocument document, List<string> errors, ContentRuleContext? context = null, List<string>? warnings = null)
     {
         Document = document;
         _errors = errors;
         _context = context;
+        _warnings = warnings;
     }
 
     public ContentDocument Document { get; }
@@ -30,6 +32,10 @@ public sealed class ContentProblems
     /// </summary>
     public void Add(string problem, SceneObject at, string? component = null, string? field = null) =>
         Add(problem, IdOf(at), component, field);
+
+    /// <summary>Reports what the game plays but a designer most likely did not mean: a warning, which fails no check.</summary>
+    public void Warn(string problem, string? objectId = null, string? component = null, string? field = null) =>
+        _warnings?.Add(new DocumentException(Document.Path, problem, objectId, component, field).Message);
 
     /// <summary>How a message names <paramref name="sceneObject"/>: its entry id, or its name.</summary>
     public string IdOf(SceneObject sceneObject) => _context?.IdOf(sceneObject) ?? sceneObject.Name;

@@ -7,12 +7,16 @@ public sealed partial record ContentReport(IReadOnlyList<string> Errors, int Doc
 {
     public bool IsValid => Errors.Count == 0;
 
+    /// <summary>What the rules found worth a designer's look that the game still plays; warnings fail no check.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
     public string Summary
     {
         get
         {
             var counts = $"{Count(Documents, "document")}, {Count(Scenes, "scene")}, {Count(Addresses, "address", "addresses")}";
-            return IsValid ? $"content is valid: {counts}" : $"content has {Count(Errors.Count, "error")} in {counts}";
+            var warnings = Warnings.Count == 0 ? "" : $" ({Count(Warnings.Count, "warning")})";
+            return IsValid ? $"content is valid: {counts}{warnings}" : $"content has {Count(Errors.Count, "error")} in {counts}{warnings}";
         }
     }
 

@@ -11,6 +11,7 @@ public static class ContentValidator
     public static ContentReport Validate(string contentRoot, TypeRegistry types, DocumentLimits? limits = null, IReadOnlyList<IContentRule>? rules = null)
     {
         var errors = new List<string>();
+        var warnings = new List<string>();
         if (!Directory.Exists(contentRoot))
             return new ContentReport([$"{contentRoot}: the content folder does not exist"], 0, 0, 0);
         // Walking a folder that is not one (a home folder, the whole machine) would check thousands of files for nothing.
@@ -79,8 +80,8 @@ public static class ContentValidator
             }
         }
         IReadOnlyList<IContentRule> all = [RequiredFields.Rule, .. rules ?? []];
-        CheckRules(all, documents, new ContentRuleContext(library, catalog, list), errors);
-        return new ContentReport(errors, checkedPaths.Count, scenes, addresses);
+        CheckRules(all, documents, new ContentRuleContext(library, catalog, list), errors, warnings);
+        return new ContentReport(errors, checkedPaths.Count, scenes, addresses) { Warnings = warnings };
     }
 
     /// <summary>
@@ -123,18 +124,19 @@ public static class ContentValidator
         {
         }
         var errors = new List<string>();
-        CheckRules([RequiredFields.Rule, .. rules ?? []], used, new ContentRuleContext(library, catalog, scenes), errors);
+        // Warnings (a table entry no card reaches) are for the whole check to print; a level is refused on errors only.
+        CheckRules([RequiredFields.Rule, .. rules ?? []], used, new ContentRuleContext(library, catalog, scenes), errors, warnings: []);
         return errors;
     }
 
     /// <summary>Every rule on every document that was read; a rule that fails is an error of its own, not the end of the check.</summary>
-    private static void CheckRules(IReadOnlyList<IContentRule> rules, List<ContentDocument> documents, ContentRuleContext context, List<string> errors)
+    private static void CheckRules(IReadOnlyList<IContentRule> rules, List<ContentDocument> documents, ContentRuleContext context, List<string> errors, List<string> warnings)
     {
         using (context)
         {
             foreach (var document in documents)
             {
-                var problems = new ContentProblems(document, errors, context);
+                var problems = new ContentProblems(document, errors, context, warnings);
                 foreach (var rule in rules)
                 {
                     try

@@ -16,7 +16,7 @@ internal static class HazardRules
         (typeof(RobberTemplate), "_speed", "a robber's speed"),
         (typeof(ClawTemplate), "_chargeInterval", "the time between a claw's thrusts"),
         (typeof(ClawTemplate), "_chargeDuration", "the time a claw's thrust takes"),
-        (typeof(ClawTemplate), "_stunTime", "the time a claw stuns a robber"),
+        (typeof(ClawTemplate), "_stunTime", "the time a claw stuns a robber (read, but it changes nothing in play: a robber on its road runs on)"),
         (typeof(MovingClawTemplate), "_speed", "a moving claw's speed along its curve"),
         (typeof(MovingObstacleTemplate), "_speed", "an obstacle's speed along its curve"),
     ];

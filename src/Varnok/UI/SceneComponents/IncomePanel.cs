@@ -59,7 +59,10 @@ public sealed class IncomePanel : AUIEntity
             return 0;
         }
         var rate = UpgradeLevels.Value(config.AfkIncomeLevels, settings, StaticData.AfkIncomeLevelKey);
-        var cap = UpgradeLevels.Value(config.AfkMaxLevels, settings, StaticData.AfkMaxLevelKey);
+        // The cap is read at its stored level as any value table is, past its last entry by its growth rate; the level
+        // stays within the ones the income card can set.
+        var capLevel = Math.Clamp(settings.GetInt(StaticData.AfkMaxLevelKey, 0), 0, Math.Max(config.AfkIncomeLevels.Values.Length - 1, 0));
+        var cap = UpgradeLevels.Truncate(config.AfkMaxLevels.Value(capLevel));
         return Earned(now - collected, rate, cap);
     }
 
