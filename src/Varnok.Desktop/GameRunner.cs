@@ -8,9 +8,6 @@ public static class GameRunner
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
-    /// <summary>How long a headless frame waits for a level being read before it goes on regardless.</summary>
-    private static readonly TimeSpan LoadWait = TimeSpan.FromSeconds(10);
-
     /// <summary>Plays; problems that stop the run before it starts go to <paramref name="error"/> (the terminal by default).</summary>
     public static int Run(PlayOptions options, TextWriter? error = null)
     {
@@ -88,13 +85,12 @@ public static class GameRunner
         host.Engine.Haptics = new Engine.Devices.SilentHaptics();
         if (!startup.TryPrepare(host.Engine, options.Scene))
             return 1;
+        Script(host.Engine, options);
         Bot.BotSetup.ApplyStart(host.Engine, options);
         var bot = Bot.BotSetup.Attach(host.Engine, options);
-        var loader = host.Engine.Service<Engine.Assets.AssetLoader>();
+        // Frames at full speed would outrun a level's reading; Script has every load complete at a fixed frame instead.
         for (var frame = 0; frame < (options.Frames ?? 0) && !stop.IsRequested && bot?.Failure is null; frame++)
         {
-            // Frames at full speed would otherwise outrun a level's reading, and a run's frames depend on the machine.
-            loader.WaitForReading(LoadWait);
             if (frame == options.FaultAtFrame)
                 InjectedFault.Strike(host.Engine);
             host.Step();
@@ -106,6 +102,16 @@ public static class GameRunner
         stop.Progressed();
         ConsoleLines.Result($"Ran {host.Engine.Time.FrameCount} frames headless.");
         return Bot.BotSetup.Report(bot, host.Engine.Time.FrameCount);
+    }
+
+    /// <summary>
+    /// A run of a fixed number of frames is a script: besides the fixed frame time, every load completes at a frame
+    /// fixed by the run (the main thread waits for it), so the same seed and stored settings play out frame for frame.
+    /// </summary>
+    internal static void Script(Engine.EngineContext engine, PlayOptions options)
+    {
+        if (options.Frames is not null)
+            engine.Service<Engine.Assets.AssetLoader>().CompletesLoadsNextFrame = true;
     }
 
     /// <summary>

@@ -51,6 +51,12 @@ public sealed class GameSceneLoader : ISceneLoader
     /// </summary>
     public bool LaterLoadFailed { get; private set; }
 
+    public void ReadAhead(EngineContext engine, int index)
+    {
+        if (_code.SceneName(index) is null)
+            _content?.ReadAhead(engine, index);
+    }
+
     public void Load(EngineContext engine, int index)
     {
         var first = !_loadedBefore;

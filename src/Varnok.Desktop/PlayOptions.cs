@@ -36,6 +36,9 @@ public sealed record PlayOptions
     /// <summary>With <see cref="Bot"/>: a line, stamped with the monotonic clock, whenever the stored progress changes.</summary>
     public bool TraceProgress { get; init; }
 
+    /// <summary>How the window smooths the world's edges; null keeps the stored choice (the default: multisampling, or the cheaper pass on software GL).</summary>
+    public Engine.Raylib.Rendering.Smoothing? Smoothing { get; init; }
+
     /// <summary>The level to start at, counting from 1; null keeps the stored progress.</summary>
     public int? Level { get; init; }
 

@@ -17,12 +17,13 @@ internal static class WindowRun
         using var engine = new EngineContext(startup.Settings);
         if (!startup.TryPrepare(engine, options.Scene))
             return 1;
+        GameRunner.Script(engine, options);
         Bot.BotSetup.ApplyStart(engine, options);
         var placement = new WindowPlacementSettings(engine.Settings);
         RaylibHost host;
         try
         {
-            host = new RaylibHost(engine, WindowOptions.For(options, placement));
+            host = new RaylibHost(engine, WindowOptions.For(options, placement, new SmoothingSetting(engine.Settings)));
         }
         catch (InvalidOperationException exception)
         {
@@ -42,6 +43,9 @@ internal static class WindowRun
             using var marks = GameDebugMarks.Attach(host);
             stop.OnStop(host.RequestClose);
             var bot = Bot.BotSetup.Attach(engine, options);
+            StartupClock.Attach(engine);
+            CodeWarmUp.Start(typeof(Varnok.GameInit).Assembly, typeof(Modules.Root.EcsStartup).Assembly, typeof(EngineContext).Assembly,
+                typeof(Engine.Raylib.Hosting.RaylibHost).Assembly);
             var ran = host.Run(1);
             if (ran == 1 && GameRunner.StartFailed(startup, options))
             {

@@ -17,6 +17,8 @@ public class CommandLineTests
         { "--scene 100", new PlayOptions { Scene = GameScenes.TestScene } },
         { "--headless false --frames 2", new PlayOptions { Frames = 2 } },
         { "--size 1080x1920 --scene 110", new PlayOptions { WindowSize = (1080, 1920), Scene = 110 } },
+        { "--smoothing fxaa", new PlayOptions { Smoothing = Engine.Raylib.Rendering.Smoothing.Fxaa } },
+        { "--frames 9 --smoothing MSAA", new PlayOptions { Frames = 9, Smoothing = Engine.Raylib.Rendering.Smoothing.Multisample } },
     };
 
     [Theory]
@@ -53,6 +55,8 @@ public class CommandLineTests
     [InlineData("--size 1080", "--size must be WIDTHxHEIGHT")]
     [InlineData("--size 20x20", "--size must be WIDTHxHEIGHT")]
     [InlineData("--size wide", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--smoothing blurry", "--smoothing must be one of auto, msaa, fxaa, off, not 'blurry'.")]
+    [InlineData("--headless --frames 3 --smoothing off", "--smoothing is for the window; it cannot be combined with --headless.")]
     public void Wrong_command_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
     {
         var (options, errors) = PlayCommand.Parse(Split(line));

@@ -1,8 +1,9 @@
 namespace Varnok.Desktop.Tests;
 
 /// <summary>
-/// A seed fixes a whole run: the bot's taps and purchases, the claws' first charges and the shuffled level cycles
-/// past the end of the list. The bot plays the real executable headless from a fresh data folder each time.
+/// A seed fixes a whole run: the bot's taps and purchases, the claws' first charges, the shuffled level cycles past the
+/// end of the list, and the frame every level load completes at. The bot plays the real executable headless from a
+/// fresh data folder each time; two runs of one seed print the same, both streams, summary and every round's frames.
 /// </summary>
 public sealed class SeededBotRunTests
 {
@@ -13,32 +14,33 @@ public sealed class SeededBotRunTests
     private const int FewestRounds = 5;
 
     [Fact]
-    public void The_same_seed_plays_the_same_rounds_and_another_seed_plays_others()
+    public void The_same_seed_prints_the_same_run_and_another_seed_plays_others()
     {
-        var first = Rounds(seed: 7);
-        var again = Rounds(seed: 7);
-        var other = Rounds(seed: 8);
+        var first = Output(seed: 7);
+        var again = Output(seed: 7);
+        var other = Output(seed: 8);
 
-        // The level loads run on another thread, and a slow one leaves fewer frames for the last round; the rounds
-        // both runs finished must be the same ones.
-        var common = Math.Min(first.Count, again.Count);
-        Assert.True(common >= FewestRounds, $"too few rounds to compare: {first.Count} and {again.Count}");
-        Assert.Equal(first.Take(common), again.Take(common));
+        Assert.True(Rounds(first).Count >= FewestRounds, $"too few rounds to compare:\n{first}");
+        Assert.Contains("bot: ", first);
+        Assert.Equal(first, again);
 
-        var compared = Math.Min(common, other.Count);
-        Assert.NotEqual(first.Take(compared), other.Take(compared));
-        Assert.NotEqual(Played(first.Take(compared)), Played(other.Take(compared)));
+        Assert.NotEqual(Rounds(first), Rounds(other));
+        Assert.NotEqual(Played(first), Played(other));
     }
 
-    private static List<string> Rounds(int seed)
+    /// <summary>Everything the run printed on either stream, the data folder's name (new each run) left out.</summary>
+    private static string Output(int seed)
     {
         using var data = new TempFolder();
         var (exitCode, output) = GameProcess.Run(TimeSpan.FromMinutes(3),
             "--headless", "--bot", "--seed", seed.ToString(), "--level", StartLevel, "--frames", Frames, "--data-dir", data.Path);
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
-        return output.Split('\n').Select(line => line.TrimEnd('\r')).Where(line => line.StartsWith("round ", StringComparison.Ordinal)).ToList();
+        return output.Replace(data.Path, "DATA", StringComparison.Ordinal).ReplaceLineEndings("\n");
     }
 
-    private static string[] Played(IEnumerable<string> rounds) =>
-        rounds.Select(line => line[(line.LastIndexOf("played ", StringComparison.Ordinal) + "played ".Length)..]).ToArray();
+    private static List<string> Rounds(string output) =>
+        output.Split('\n').Where(line => line.StartsWith("round ", StringComparison.Ordinal)).ToList();
+
+    private static string[] Played(string output) =>
+        Rounds(output).Select(line => line[(line.LastIndexOf("played ", StringComparison.Ordinal) + "played ".Length)..]).ToArray();
 }

@@ -145,7 +145,7 @@ public sealed class DebugOverlay : IOverlayDrawer
         Start().Add("update ").Add(UpdateMilliseconds, "0.00").Add(" ms  draw ").Add(DrawMilliseconds, "0.00").Add(" ms");
         Line(renderer, ref at, size, lineHeight);
         var drawn = _host.Renderer;
-        Start().Add("draw calls ").Add(drawn.BatchCount).Add("  culled ").Add(drawn.CulledCount).Add("  AA x").Add(drawn.AntiAliasingSamples);
+        Start().Add("draw calls ").Add(drawn.BatchCount).Add("  culled ").Add(drawn.CulledCount).Add("  smoothing ").Add(SmoothingNames.Name(drawn.SmoothingApplied));
         Line(renderer, ref at, size, lineHeight);
         Start().Add("allocated ").Add(BytesPerFrame).Add(" B a frame");
         Line(renderer, ref at, size, lineHeight);

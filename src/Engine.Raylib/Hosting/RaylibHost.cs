@@ -74,7 +74,7 @@ public sealed unsafe class RaylibHost : IDisposable, Engine.Hosting.IWindowMode
         IsFocused = Raylib_cs.Raylib.IsWindowFocused();
         _focusPause = new FocusPause(engine.Time);
 
-        Renderer = new RaylibRenderer(engine) { Batching = options.Batching, AntiAliasing = options.Multisampling };
+        Renderer = new RaylibRenderer(engine) { Batching = options.Batching, Smoothing = options.Smoothing };
         _particles = new Particles.ParticleRenderer(engine);
         AddOverlay(_particles);
         _tone = options.Sound ? HapticTone.TryOpen() : null;

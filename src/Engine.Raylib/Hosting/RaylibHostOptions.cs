@@ -1,3 +1,4 @@
+using Engine.Raylib.Rendering;
 using Engine.Timing;
 
 namespace Engine.Raylib.Hosting;
@@ -36,10 +37,11 @@ public sealed record RaylibHostOptions
     public bool VSync { get; init; } = true;
 
     /// <summary>
-    /// Smooths the 3D world's edges with 4× multisampling in an offscreen buffer (see <see cref="RaylibRenderer.AntiAliasing"/>);
-    /// the UI stays sharp. Nearly free on a GPU; on a software renderer it costs about a third of the frame rate.
+    /// How the 3D world's edges are smoothed (see <see cref="RaylibRenderer.Smoothing"/>); the UI stays sharp. The
+    /// default multisamples on a graphics card and uses the cheaper pass on a software renderer, where multisampling
+    /// costs 1.4 to 2.3 times the rest of the frame.
     /// </summary>
-    public bool Multisampling { get; init; } = true;
+    public Smoothing Smoothing { get; init; } = Smoothing.Auto;
 
     /// <summary>Draws each mesh and material's instances with one call; off gives every renderer its own (see <see cref="RaylibRenderer.Batching"/>).</summary>
     public bool Batching { get; init; } = true;

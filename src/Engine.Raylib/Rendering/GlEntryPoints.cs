@@ -21,6 +21,7 @@ internal sealed unsafe class GlEntryPoints
     public const int MaxSamples = 0x8D57;
     public const uint ColorBufferBit = 0x4000;
     public const int Nearest = 0x2600;
+    public const int Renderer = 0x1F01;
 
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
@@ -34,10 +35,24 @@ internal sealed unsafe class GlEntryPoints
     public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> BlitFramebuffer;
     public delegate* unmanaged<int, int*, void> GetIntegerv;
     public delegate* unmanaged<int> GetError;
+    public delegate* unmanaged<int, byte*> GetString;
 
     private GlEntryPoints()
     {
     }
+
+    /// <summary>The renderer's name as the driver gives it, such as "llvmpipe (LLVM 19.1.7, 256 bits)"; empty if it gives none.</summary>
+    public string RendererName()
+    {
+        var name = GetString(Renderer);
+        return name == null ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)name) ?? "";
+    }
+
+    /// <summary>Whether a renderer's name is one of the software rasterisers (Mesa's llvmpipe and softpipe, SwiftShader, Microsoft's GDI one).</summary>
+    public static bool IsSoftwareRenderer(string name) =>
+        name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("swiftshader", StringComparison.OrdinalIgnoreCase) || name.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("software", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The entry points of the current GL context; null when the native library does not have them all.</summary>
     public static GlEntryPoints? TryLoad()
@@ -65,6 +80,7 @@ internal sealed unsafe class GlEntryPoints
         gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)Get("glBlitFramebuffer");
         gl.GetIntegerv = (delegate* unmanaged<int, int*, void>)Get("glGetIntegerv");
         gl.GetError = (delegate* unmanaged<int>)Get("glGetError");
+        gl.GetString = (delegate* unmanaged<int, byte*>)Get("glGetString");
         return complete ? gl : null;
     }
 }

@@ -6,15 +6,27 @@ namespace Engine.Raylib.Rendering;
 /// <summary>One uploaded mesh per built-in primitive, shared by every renderer that draws it.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length * MeshDetail.Levels];
 
     public GpuMeshes()
     {
         foreach (var primitive in Enum.GetValues<PrimitiveMesh>())
-            _meshes[(int)primitive] = Upload(PrimitiveGeometry.Build(primitive));
+        {
+            for (var detail = 0; detail < MeshDetail.Levels; detail++)
+            {
+                if (detail == 0 || MeshDetail.HasLevels(primitive))
+                    _meshes[Index(primitive, detail)] = Upload(PrimitiveGeometry.Build(primitive, detail));
+            }
+        }
     }
 
-    public ref readonly Mesh this[PrimitiveMesh primitive] => ref _meshes[(int)primitive];
+    public ref readonly Mesh this[PrimitiveMesh primitive] => ref _meshes[Index(primitive, 0)];
+
+    /// <summary>The mesh at a <see cref="MeshDetail"/>; a primitive without levels has its one mesh at every detail.</summary>
+    public ref readonly Mesh this[PrimitiveMesh primitive, int detail] =>
+        ref _meshes[Index(primitive, MeshDetail.HasLevels(primitive) ? detail : 0)];
+
+    private static int Index(PrimitiveMesh primitive, int detail) => (int)primitive * MeshDetail.Levels + detail;
 
     private static Mesh Upload(MeshData data)
     {

@@ -9,18 +9,22 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    private const int Slices = 24;
-    private const int Rings = 16;
+    /// <summary>Slices round and rings from pole to pole of the curved meshes, finest first (see <see cref="MeshDetail"/>).</summary>
+    private static readonly (int Slices, int Rings)[] Tessellation = [(24, 16), (16, 12), (12, 8)];
 
-    public static MeshData Build(PrimitiveMesh mesh) => mesh switch
+    public static MeshData Build(PrimitiveMesh mesh, int detail = 0)
     {
-        PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Sphere(0.5f, Rings, Slices),
-        PrimitiveMesh.Cylinder => Cylinder(0.5f, 2f, Slices),
-        PrimitiveMesh.Capsule => Capsule(0.5f, 2f, Rings, Slices),
-        PrimitiveMesh.Plane => Plane(10f),
-        _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, null),
-    };
+        var (slices, rings) = Tessellation[Math.Clamp(detail, 0, Tessellation.Length - 1)];
+        return mesh switch
+        {
+            PrimitiveMesh.Cube => Cube(),
+            PrimitiveMesh.Sphere => Sphere(0.5f, rings, slices),
+            PrimitiveMesh.Cylinder => Cylinder(0.5f, 2f, slices),
+            PrimitiveMesh.Capsule => Capsule(0.5f, 2f, rings, slices),
+            PrimitiveMesh.Plane => Plane(10f),
+            _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, null),
+        };
+    }
 
     public static MeshData Cube()
     {

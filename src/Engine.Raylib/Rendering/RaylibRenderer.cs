@@ -21,6 +21,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly GpuMeshes _meshes;
     private readonly RenderBatcher _batcher = new();
+    private readonly BoxColumns _columns = new();
     private readonly Material _defaultMaterial = new(Color.White) { Name = "Default" };
     private Raylib_cs.Material _material;
 
@@ -63,6 +64,15 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// </summary>
     public bool Batching { get; set; } = true;
 
+    /// <summary>
+    /// Draws boxes stacked one on another as one tall box (<see cref="BoxColumns"/>), which looks the same; with
+    /// batching only. Off draws every box, kept to measure what it saves.
+    /// </summary>
+    public bool MergeColumns { get; set; } = true;
+
+    /// <summary>Boxes drawn as part of a taller one in the last frame.</summary>
+    public int MergedBoxCount => _columns.MergedCount;
+
     /// <summary>Draw calls of the scene in the last frame (batches, or renderers when not batching), for diagnostics.</summary>
     public int BatchCount { get; private set; }
 
@@ -72,9 +82,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>Draws the whole frame; called between BeginDrawing and EndDrawing.</summary>
     internal void DrawFrame()
     {
-        var target = WorldTarget();
-        AntiAliasingSamples = target?.Samples ?? 0;
-        target?.Begin();
+        var offscreen = BeginWorldTarget();
         var camera = Camera.Main(_engine);
         Raylib_cs.Raylib.ClearBackground(RaylibColor.From(camera?.ClearColor ?? NoCameraColor));
         if (camera?.SkyColor is { } sky)
@@ -85,11 +93,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         if (camera is not null)
             DrawScene(camera);
         DrawOverlays(world: true);
-        if (target is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            target.ResolveToWindow();
-        }
+        if (offscreen)
+            ResolveWorldTarget();
         DrawOverlays(world: false);
     }
 
@@ -104,15 +109,15 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var screen = ScreenSize;
         var frustum = ViewFrustum.Of(camera, screen.Y > 0 ? screen.X / screen.Y : 1f);
         if (Batching)
-            DrawBatched(registry.Renderers, frustum);
+            DrawBatched(registry.Renderers, frustum, screen.Y);
         else
-            DrawOneByOne(registry.Renderers, frustum);
+            DrawOneByOne(registry.Renderers, frustum, screen.Y);
 
         DrawDebugLines();
         Raylib_cs.Raylib.EndMode3D();
     }
 
-    private void DrawBatched(ReadOnlySpan<MeshRenderer> renderers, in ViewFrustum frustum)
+    private void DrawBatched(ReadOnlySpan<MeshRenderer> renderers, in ViewFrustum frustum, float screenHeight)
     {
         var culled = 0;
         _batcher.Begin();
@@ -123,8 +128,13 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
                 culled++;
                 continue;
             }
-            _batcher.Add(renderer.Mesh, renderer.Material ?? _defaultMaterial, Handedness.ToRaylib(world));
+            var material = renderer.Material ?? _defaultMaterial;
+            if (MergeColumns && BoxColumns.Takes(renderer.Mesh, material, world))
+                _columns.Add(world, material);
+            else
+                _batcher.Add(renderer.Mesh, material, Handedness.ToRaylib(world), Detail(renderer.Mesh, world, frustum, screenHeight));
         }
+        _columns.Flush(_batcher);
         CulledCount = culled;
         var batches = _batcher.Batches;
         foreach (var batch in batches)
@@ -133,7 +143,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     }
 
     /// <summary>Every renderer with a draw call of its own: the opaque ones first, then the see-through ones, as batches are.</summary>
-    private void DrawOneByOne(ReadOnlySpan<MeshRenderer> renderers, in ViewFrustum frustum)
+    private void DrawOneByOne(ReadOnlySpan<MeshRenderer> renderers, in ViewFrustum frustum, float screenHeight)
     {
         var culled = 0;
         var drawn = 0;
@@ -151,7 +161,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
                 seeThrough++;
                 continue;
             }
-            DrawOne(renderer.Mesh, material, Handedness.ToRaylib(world));
+            DrawOne(renderer.Mesh, Detail(renderer.Mesh, world, frustum, screenHeight), material, Handedness.ToRaylib(world));
             drawn++;
         }
         if (seeThrough > 0)
@@ -160,7 +170,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             {
                 var material = renderer.Material ?? _defaultMaterial;
                 if (material.IsTransparent && IsInView(renderer, frustum, out var world))
-                    DrawOne(renderer.Mesh, material, Handedness.ToRaylib(world));
+                    DrawOne(renderer.Mesh, Detail(renderer.Mesh, world, frustum, screenHeight), material, Handedness.ToRaylib(world));
             }
             drawn += seeThrough;
         }
@@ -173,6 +183,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         world = renderer.Transform.LocalToWorld;
         return frustum.Intersects(world.Translation, ViewFrustum.BoundingRadius(renderer.Mesh) * ViewFrustum.MaxScale(world) + ShakeMargin);
     }
+
+    /// <summary>Coarser meshes for round things that show small: the outline moves by less than half a pixel.</summary>
+    private static int Detail(PrimitiveMesh mesh, in Matrix4x4 world, in ViewFrustum frustum, float screenHeight) =>
+        MeshDetail.HasLevels(mesh)
+            ? MeshDetail.For(mesh, frustum.PixelsCovered(world.Translation, MeshDetail.RoundRadius * ViewFrustum.MaxScale(world), screenHeight))
+            : 0;
 
     internal static Camera3D ToRaylibCamera(Camera camera, Vector3 shake)
     {
@@ -199,18 +215,18 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         if (batch.Mirrored)
             Rlgl.SetCullFace(CullFront);
         fixed (Matrix4x4* transforms = batch.TransformBuffer)
-            Raylib_cs.Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _material, transforms, batch.Count);
+            Raylib_cs.Raylib.DrawMeshInstanced(_meshes[batch.Mesh, batch.Detail], _material, transforms, batch.Count);
         if (batch.Mirrored)
             Rlgl.SetCullFace(CullBack);
     }
 
-    private void DrawOne(PrimitiveMesh mesh, Material material, Matrix4x4 transform)
+    private void DrawOne(PrimitiveMesh mesh, int detail, Material material, Matrix4x4 transform)
     {
         UseMaterial(material);
         var mirrored = RenderBatcher.IsMirroring(transform);
         if (mirrored)
             Rlgl.SetCullFace(CullFront);
-        Raylib_cs.Raylib.DrawMeshInstanced(_meshes[mesh], _material, &transform, 1);
+        Raylib_cs.Raylib.DrawMeshInstanced(_meshes[mesh, detail], _material, &transform, 1);
         if (mirrored)
             Rlgl.SetCullFace(CullBack);
     }
@@ -260,7 +276,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        ReleaseTarget();
+        ReleaseTargets();
         Fonts.Dispose();
         Textures.Dispose();
         _meshes.Dispose();

@@ -8,9 +8,10 @@ public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
 
-    internal RenderBatch(PrimitiveMesh mesh, Material material, bool mirrored)
+    internal RenderBatch(PrimitiveMesh mesh, Material material, bool mirrored, int detail = 0)
     {
         Mesh = mesh;
+        Detail = detail;
         Material = material;
         Mirrored = mirrored;
     }
@@ -18,6 +19,9 @@ public sealed class RenderBatch
     public PrimitiveMesh Mesh { get; }
 
     public Material Material { get; }
+
+    /// <summary>How finely the mesh is drawn (<see cref="MeshDetail"/>): 0 for the finest.</summary>
+    public int Detail { get; }
 
     /// <summary>Its placements mirror the mesh (an odd number of negative scales), so its faces wind the other way round.</summary>
     public bool Mirrored { get; }

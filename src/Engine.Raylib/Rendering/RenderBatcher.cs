@@ -45,13 +45,13 @@ public sealed class RenderBatcher
         }
     }
 
-    public void Add(PrimitiveMesh mesh, Material material, in Matrix4x4 transform)
+    public void Add(PrimitiveMesh mesh, Material material, in Matrix4x4 transform, int detail = 0)
     {
         var mirrored = IsMirroring(transform);
-        var key = new BatchKey(mesh, material, mirrored);
+        var key = new BatchKey(mesh, material, mirrored, detail);
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(mesh, material, mirrored);
+            batch = new RenderBatch(mesh, material, mirrored, detail);
             _byKey.Add(key, batch);
         }
         if (batch.Count == 0)
@@ -85,16 +85,19 @@ public sealed class RenderBatcher
         _ordered = true;
     }
 
-    private readonly struct BatchKey(PrimitiveMesh mesh, Material material, bool mirrored) : IEquatable<BatchKey>
+    private readonly struct BatchKey(PrimitiveMesh mesh, Material material, bool mirrored, int detail) : IEquatable<BatchKey>
     {
         private readonly PrimitiveMesh _mesh = mesh;
         private readonly Material _material = material;
         private readonly bool _mirrored = mirrored;
+        private readonly int _detail = detail;
 
-        public bool Equals(BatchKey other) => _mesh == other._mesh && _mirrored == other._mirrored && ReferenceEquals(_material, other._material);
+        public bool Equals(BatchKey other) =>
+            _mesh == other._mesh && _mirrored == other._mirrored && _detail == other._detail && ReferenceEquals(_material, other._material);
 
         public override bool Equals(object? obj) => obj is BatchKey other && Equals(other);
 
-        public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_material) * 31 + (int)_mesh * 2 + (_mirrored ? 1 : 0);
+        public override int GetHashCode() =>
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_material) * 31 + ((int)_mesh * MeshDetail.Levels + _detail) * 2 + (_mirrored ? 1 : 0);
     }
 }

@@ -16,6 +16,7 @@ public readonly struct ViewFrustum
     // Side planes through the eye: |x| <= z tan(half width angle), |y| <= z tan(half height angle), as unit normals.
     private readonly Vector2 _sideX;
     private readonly Vector2 _sideY;
+    private readonly float _tanY;
 
     public ViewFrustum(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
     {
@@ -24,6 +25,7 @@ public readonly struct ViewFrustum
         _near = near;
         _far = far;
         var tanY = MathF.Tan(Camera.DrawnFieldOfView(fieldOfView) * (MathF.PI / 360f));
+        _tanY = tanY;
         var tanX = tanY * Math.Max(aspect, 1e-4f);
         _sideX = Vector2.Normalize(new Vector2(1f, tanX));
         _sideY = Vector2.Normalize(new Vector2(1f, tanY));
@@ -42,6 +44,17 @@ public readonly struct ViewFrustum
         if (p.Z * _sideX.Y - MathF.Abs(p.X) * _sideX.X < -radius)
             return false;
         return p.Z * _sideY.Y - MathF.Abs(p.Y) * _sideY.X >= -radius;
+    }
+
+    /// <summary>
+    /// About how many of <paramref name="screenHeight"/> pixels a length of <paramref name="radius"/> at
+    /// <paramref name="center"/> covers on screen (its distance from the eye standing in for its depth, which can only
+    /// make it smaller). What is behind the eye or at it counts as huge.
+    /// </summary>
+    public float PixelsCovered(Vector3 center, float radius, float screenHeight)
+    {
+        var distance = Vector3.Distance(center, _position);
+        return distance <= 1e-4f ? float.MaxValue : radius / (distance * _tanY) * (screenHeight * 0.5f);
     }
 
     /// <summary>A radius around the local origin that holds the whole primitive at scale 1.</summary>

@@ -33,7 +33,19 @@ public sealed class LevelSpawnerProvider : Component, ISystemsProvider
             .Add(new AddressableLevelSpawner(levels, _levelLoadingView, loader))
             .OneFrame<SpawnLevelSignal>()
             .Add(new SpawnedLevelCleanupSystem(loader));
-        mainSystems.Inject(new LevelProgressionInfo(settings).Load());
+        var progression = new LevelProgressionInfo(settings).Load();
+        mainSystems.Inject(progression);
+        // The first level is asked for once the scene has started; its documents are read while the scene's first frames are built.
+        ReadAheadFirstLevel(levels, progression, loader);
         return systems;
+    }
+
+    // Only a level of the list in order: past it the choice may draw from the run's random source, and drawing it
+    // here would change which level the game then plays.
+    private static void ReadAheadFirstLevel(LevelsCollection levels, LevelProgressionInfo progression, AssetLoader loader)
+    {
+        var level = progression.CurrentLevel;
+        if (level >= 0 && level < levels.Levels.Length)
+            loader.ReadAheadAddress(levels.Levels[level]);
     }
 }

@@ -28,6 +28,8 @@ public sealed class AppStartup : AMonoInstaller
         _loadStarted = false;
         _bootScene = Engine.Scenes.ActiveScene;
         InitCallback();
+        // The delay is spent waiting: the game scene's documents are read meanwhile, so that loading it costs only its building.
+        Engine.Scenes.Loader.ReadAhead(Engine, GAME_SCENE_INDEX);
     }
 
     /// <summary>Schedules <see cref="LoadGame"/>, unless it is scheduled already.</summary>

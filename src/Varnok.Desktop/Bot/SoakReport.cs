@@ -17,6 +17,12 @@ internal sealed class SoakReport
     /// <summary>How much the managed heap may grow after warm-up before it counts as growing: collector noise, not a leak.</summary>
     public const long HeapSlackBytes = 4 << 20;
 
+    /// <summary>
+    /// How much the process's working set may grow after warm-up, besides a quarter of what it was: the collector's
+    /// young generation is capped in the runtime configuration, so more is memory kept, not budget.
+    /// </summary>
+    public const long WorkingSetSlackBytes = 20 << 20;
+
     private readonly EngineContext _engine;
     private readonly long _frames;
     private readonly long _warmUpFrames;
@@ -40,7 +46,10 @@ internal sealed class SoakReport
         _start = Memory.Now();
     }
 
-    /// <summary>Called after every frame of play, with the time the rules' check took.</summary>
+    /// <summary>
+    /// Called after every frame of play, with the time the rules' check took. Warm-up ends at the first frame past the
+    /// first tenth of the run at which a round has started.
+    /// </summary>
     public void AfterFrame(long frame, long checkTicks)
     {
         if (_startTicks == 0)
@@ -50,7 +59,9 @@ internal sealed class SoakReport
         }
         _lastFrame = frame;
         _checkTicks += checkTicks;
-        if (_warm is null && frame >= _warmUpFrames)
+        // Warm once a round has been played into, not merely after a number of frames: on a level that takes long to
+        // build, a fixed frame could come before anything of it was made, and every later round would look like growth.
+        if (_warm is null && frame >= _warmUpFrames && _rounds > 0)
         {
             _warm = Memory.Now();
             _allocatedAtWarm = GC.GetTotalAllocatedBytes(precise: true);
@@ -102,12 +113,16 @@ internal sealed class SoakReport
             Log.Error($"soak: counts grow: {string.Join("; ", _growth)}");
 
         var heapGrowth = end.HeapBytes - warm.HeapBytes;
-        var flat = heapGrowth <= Math.Max(HeapSlackBytes, warm.HeapBytes / 10);
-        if (flat)
-            ConsoleLines.Result(Invariant($"soak: memory flat after warm-up (managed heap {heapGrowth / 1048576.0:+0.0;-0.0;0.0} MB)"));
-        else
+        var workingSetGrowth = end.WorkingSetBytes - warm.WorkingSetBytes;
+        var heapFlat = heapGrowth <= Math.Max(HeapSlackBytes, warm.HeapBytes / 10);
+        var workingSetFlat = workingSetGrowth <= Math.Max(WorkingSetSlackBytes, warm.WorkingSetBytes / 4);
+        if (heapFlat && workingSetFlat)
+            ConsoleLines.Result(Invariant($"soak: memory flat after warm-up (managed heap {heapGrowth / 1048576.0:+0.0;-0.0;0.0} MB, working set {workingSetGrowth / 1048576.0:+0.0;-0.0;0.0} MB)"));
+        if (!heapFlat)
             Log.Error(Invariant($"soak: memory grows after warm-up: the managed heap grew by {heapGrowth / 1048576.0:0.0} MB"));
-        return levels && flat;
+        if (!workingSetFlat)
+            Log.Error(Invariant($"soak: memory grows after warm-up: the working set grew by {workingSetGrowth / 1048576.0:0.0} MB, more than a quarter or {WorkingSetSlackBytes >> 20} MB"));
+        return levels && heapFlat && workingSetFlat;
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -64,6 +64,13 @@ internal sealed class PlayOptionSet
             "stored progress (money, level, upgrades, offline income, level cycle) changed.",
     };
 
+    private readonly Option<string?> _smoothing = new("--smoothing")
+    {
+        Description = "Smooth the world's edges in the window: auto (multisampling on a graphics card, the cheaper fxaa pass on " +
+            "software GL), msaa, fxaa or off. A player's run keeps the choice for the next ones.",
+        HelpName = "MODE",
+    };
+
     private readonly Option<int?> _level = WholeNumber.Optional("--level", "Start at this level, counting from 1 (it becomes the stored progress).");
 
     // For the tests of the crash report; not in the help.
@@ -75,6 +82,11 @@ internal sealed class PlayOptionSet
         {
             if (Number(result) is < 1 and var level)
                 result.AddError($"--level must be 1 or more, not {level}.");
+        });
+        _smoothing.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !Engine.Raylib.Rendering.SmoothingNames.TryParse(result.Tokens[0].Value, out _))
+                result.AddError($"--smoothing must be one of {Engine.Raylib.Rendering.SmoothingNames.All}, not '{result.Tokens[0].Value}'.");
         });
         _size.Validators.Add(result =>
         {
@@ -115,6 +127,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_soakReport);
         command.Options.Add(_traceProgress);
         command.Options.Add(_level);
+        command.Options.Add(_smoothing);
         command.Options.Add(_injectFault);
         command.Validators.Add(CheckCombination);
     }
@@ -133,6 +146,7 @@ internal sealed class PlayOptionSet
         Level = result.GetValue(_level),
         SoakReport = result.GetValue(_soakReport),
         TraceProgress = result.GetValue(_traceProgress),
+        Smoothing = result.GetValue(_smoothing) is { } text && Engine.Raylib.Rendering.SmoothingNames.TryParse(text, out var smoothing) ? smoothing : null,
         FaultAtFrame = result.GetValue(_injectFault),
     };
 
@@ -157,6 +171,8 @@ internal sealed class PlayOptionSet
             result.AddError("--soak-report needs --bot: it reports on the bot's play.");
         if (IsOn(result.GetResult(_traceProgress)) && !bot)
             result.AddError("--trace-progress needs --bot: the bot follows the stored progress.");
+        if (headless && result.GetResult(_smoothing) is not null)
+            result.AddError("--smoothing is for the window; it cannot be combined with --headless.");
         if (screenshot && headless)
             result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         else if (screenshot && !hasFrames)

@@ -20,7 +20,7 @@ internal static class StartRefusalWindow
         RaylibHost host;
         try
         {
-            host = new RaylibHost(engine, WindowOptions.For(options, new WindowPlacementSettings(engine.Settings)));
+            host = new RaylibHost(engine, WindowOptions.For(options, new WindowPlacementSettings(engine.Settings), new SmoothingSetting(engine.Settings)));
         }
         catch (InvalidOperationException exception)
         {

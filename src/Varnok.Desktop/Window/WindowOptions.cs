@@ -12,13 +12,22 @@ internal static class WindowOptions
 {
     public static bool KeepsPlacement(PlayOptions options) => options.Frames is null;
 
-    public static RaylibHostOptions For(PlayOptions options, WindowPlacementSettings placement)
+    /// <summary>
+    /// The window for a run. A player's run smooths the edges as the stored setting says, or as <c>--smoothing</c> says,
+    /// which it stores for the next runs; a script smooths as its command line says, else by default.
+    /// </summary>
+    public static RaylibHostOptions For(PlayOptions options, WindowPlacementSettings placement, SmoothingSetting smoothing)
     {
         var window = new RaylibHostOptions { Title = GameInfo.Name, IconPath = GameInfo.IconPath };
         if (KeepsPlacement(options))
+        {
             window = placement.ApplyTo(window with { PauseWhenUnfocused = true });
+            if (options.Smoothing is { } chosen)
+                smoothing.Write(chosen);
+            window = window with { Smoothing = smoothing.Value };
+        }
         else
-            window = window with { FixedFrameTime = GameRunner.HeadlessFrameTime };
+            window = window with { FixedFrameTime = GameRunner.HeadlessFrameTime, Smoothing = options.Smoothing ?? Engine.Raylib.Rendering.Smoothing.Auto };
         if (options.WindowSize is { } size)
             window = window with { Width = size.Width, Height = size.Height };
         return window;

@@ -14,11 +14,12 @@ public class AntiAliasingTests(TestWindow window)
 
     /// <summary>A turned box seen from above: its slanted edges are stair steps of two colours unless they are smoothed.</summary>
     [DisplayTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Smoothing_blends_the_world_edges_with_what_lies_behind(bool antiAliasing)
+    [InlineData(Smoothing.Multisample)]
+    [InlineData(Smoothing.Fxaa)]
+    [InlineData(Smoothing.Off)]
+    public void Smoothing_blends_the_world_edges_with_what_lies_behind(Smoothing smoothing)
     {
-        var pixels = Draw(antiAliasing, () =>
+        var pixels = Draw(smoothing, () =>
         {
             var box = window.Box(new Vector3(2, 2, 2), Stone);
             box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
@@ -27,16 +28,15 @@ public class AntiAliasingTests(TestWindow window)
         var background = pixels[0];
         var top = pixels[Size / 2 * Size + Size / 2];
         var blended = pixels.Count(p => !Near(p, background) && !Near(p, top));
-        if (antiAliasing)
-        {
-            Assert.True(window.Host.Renderer.AntiAliasingSamples >= 2, "the world was not drawn multisampled");
-            Assert.True(blended > Size / 2, $"only {blended} edge pixels are blended");
-        }
-        else
-        {
-            Assert.Equal(0, window.Host.Renderer.AntiAliasingSamples);
+        Assert.Equal(smoothing, window.Host.Renderer.SmoothingApplied);
+        Assert.Equal(smoothing == Smoothing.Multisample, window.Host.Renderer.AntiAliasingSamples >= 2);
+        if (smoothing == Smoothing.Off)
             Assert.Equal(0, blended);
-        }
+        else
+            Assert.True(blended > Size / 2, $"only {blended} edge pixels are blended");
+        // Smoothing blends edges only: the inside of the box and the sky keep their colours.
+        Assert.Equal(background, pixels[Size - 1]);
+        Assert.True(Near(top, pixels[(Size / 2 + 3) * Size + Size / 2 + 3]));
     }
 
     /// <summary>
@@ -44,9 +44,10 @@ public class AntiAliasingTests(TestWindow window)
     /// the finished world, without smoothing: a slanted 2D shape keeps hard edges.
     /// </summary>
     [DisplayTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void World_overlays_are_hidden_behind_the_world_and_the_others_draw_sharp_on_top(bool antiAliasing)
+    [InlineData(Smoothing.Multisample)]
+    [InlineData(Smoothing.Fxaa)]
+    [InlineData(Smoothing.Off)]
+    public void World_overlays_are_hidden_behind_the_world_and_the_others_draw_sharp_on_top(Smoothing smoothing)
     {
         var red = new Pixel(255, 0, 0, 255);
         var blue = new Pixel(0, 0, 255, 255);
@@ -60,7 +61,7 @@ public class AntiAliasingTests(TestWindow window)
             renderer => Raylib_cs.Raylib.DrawTriangle(new Vector2(0, 0), new Vector2(5, Size), new Vector2(12, 0), blue), order: 1);
         try
         {
-            var pixels = Draw(antiAliasing, () => window.Box(new Vector3(2, 2, 2), Stone));
+            var pixels = Draw(smoothing, () => window.Box(new Vector3(2, 2, 2), Stone));
 
             var centre = pixels[Size / 2 * Size + Size / 2];
             Assert.False(Near(centre, red), "the world overlay shows through the box in front of it");
@@ -77,11 +78,11 @@ public class AntiAliasingTests(TestWindow window)
         }
     }
 
-    private Pixel[] Draw(bool antiAliasing, Action build)
+    private Pixel[] Draw(Smoothing smoothing, Action build)
     {
         var renderer = window.Host.Renderer;
-        var was = renderer.AntiAliasing;
-        renderer.AntiAliasing = antiAliasing;
+        var was = renderer.Smoothing;
+        renderer.Smoothing = smoothing;
         try
         {
             window.NewScene();
@@ -90,7 +91,7 @@ public class AntiAliasingTests(TestWindow window)
         }
         finally
         {
-            renderer.AntiAliasing = was;
+            renderer.Smoothing = was;
         }
     }
 

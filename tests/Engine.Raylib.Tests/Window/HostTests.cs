@@ -1,3 +1,4 @@
+using Engine.Raylib.Rendering;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Logging;
@@ -36,12 +37,13 @@ public class HostTests(TestWindow window)
     }
 
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Steady_frames_in_the_window_allocate_nothing(bool antiAliasing)
+    [InlineData(Smoothing.Off)]
+    [InlineData(Smoothing.Multisample)]
+    [InlineData(Smoothing.Fxaa)]
+    public void Steady_frames_in_the_window_allocate_nothing(Smoothing smoothing)
     {
         var root = window.NewScene();
-        window.Host.Renderer.AntiAliasing = antiAliasing;
+        window.Host.Renderer.Smoothing = smoothing;
         var materials = new[]
         {
             new Material(Color.Red), new Material(Color.Green.WithAlpha(0.5f)), new Material(Color.Blue, Color.Yellow),
@@ -75,7 +77,7 @@ public class HostTests(TestWindow window)
         finally
         {
             window.Host.RemoveOverlay(overlay);
-            window.Host.Renderer.AntiAliasing = false;
+            window.Host.Renderer.Smoothing = Smoothing.Off;
         }
     }
 }

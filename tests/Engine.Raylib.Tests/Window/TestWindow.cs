@@ -1,3 +1,4 @@
+using Engine.Raylib.Rendering;
 using System.Numerics;
 using Engine.Raylib.Hosting;
 using Engine.Rendering;
@@ -33,7 +34,7 @@ public sealed class TestWindow : IDisposable
 
     public RaylibHost Host => _host ??= new RaylibHost(Engine, new RaylibHostOptions
     {
-        Width = Size, Height = Size, Sound = false, Multisampling = false, VSync = false, TargetFps = 0,
+        Width = Size, Height = Size, Sound = false, Smoothing = Smoothing.Off, VSync = false, TargetFps = 0,
     });
 
     public string Folder => _folder.FullName;

@@ -1,5 +1,6 @@
 using System.Drawing;
 using Engine.Raylib.Hosting;
+using Engine.Raylib.Rendering;
 using Engine.Storage;
 using Varnok.Desktop.Window;
 
@@ -30,12 +31,37 @@ public class WindowOptionsTests
             WindowSize = sizeWidth == 0 ? null : (sizeWidth, sizeWidth * 16 / 9),
         };
 
-        var window = WindowOptions.For(options, placement);
+        var window = WindowOptions.For(options, placement, new SmoothingSetting(settings));
 
         Assert.Equal((width, height), (window.Width, window.Height));
         Assert.Equal(x < 0 ? null : new Point(x, 60), window.InitialPosition);
         Assert.Equal(fixedStep ? GameRunner.HeadlessFrameTime : null, window.FixedFrameTime);
         Assert.Equal(pausesInBackground, window.PauseWhenUnfocused);
         Assert.Equal(frames == 0, WindowOptions.KeepsPlacement(options));
+    }
+
+    /// <summary>
+    /// The stored choice (null for none, or a name it does not know), the command line's --smoothing (null for none),
+    /// whether the run is a script, the smoothing the window opens with and the choice stored afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData(null, null, false, Smoothing.Auto, null)]
+    [InlineData("fxaa", null, false, Smoothing.Fxaa, "fxaa")]
+    [InlineData("blurry", null, false, Smoothing.Auto, "blurry")]
+    [InlineData("fxaa", Smoothing.Off, false, Smoothing.Off, "off")]
+    [InlineData("off", null, true, Smoothing.Auto, "off")]
+    [InlineData(null, Smoothing.Multisample, true, Smoothing.Multisample, null)]
+    public void A_player_s_smoothing_is_kept_and_a_script_smooths_as_its_command_line_says(
+        string? stored, Smoothing? chosen, bool scripted, Smoothing opened, string? storedAfter)
+    {
+        var settings = new MemorySettingsStore();
+        if (stored is not null)
+            settings.SetString(SmoothingSetting.Key, stored);
+        var options = new PlayOptions { Frames = scripted ? 90 : null, Smoothing = chosen };
+
+        var window = WindowOptions.For(options, new WindowPlacementSettings(settings), new SmoothingSetting(settings));
+
+        Assert.Equal(opened, window.Smoothing);
+        Assert.Equal(storedAfter, settings.HasKey(SmoothingSetting.Key) ? settings.GetString(SmoothingSetting.Key) : null);
     }
 }

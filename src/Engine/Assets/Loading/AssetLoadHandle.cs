@@ -8,6 +8,7 @@ namespace Engine.Assets;
 public abstract class AssetLoadHandle
 {
     private readonly AssetLoader _loader;
+    private readonly ManualResetEventSlim _workerDone = new();
     private volatile bool _workerFinished;
 
     private protected AssetLoadHandle(AssetLoader loader, string address)
@@ -44,6 +45,9 @@ public abstract class AssetLoadHandle
 
     internal LoadProgress Progress { get; } = new();
 
+    /// <summary>The engine frame the load was asked for in.</summary>
+    internal long StartedInFrame { get; set; }
+
     /// <summary>Set by the loader thread, then read by the main thread once it sees the work finished.</summary>
     internal ContentDocument? LoadedDocument { get; private set; }
 
@@ -55,7 +59,17 @@ public abstract class AssetLoadHandle
     {
         LoadedDocument = document;
         LoadError = error;
+        // Set before the flag: the main thread disposes of the event once it sees the flag.
+        _workerDone.Set();
         _workerFinished = true;
+    }
+
+    /// <summary>Blocks the main thread until the worker has read and parsed the document, or failed to.</summary>
+    internal void WaitForWorker()
+    {
+        if (_workerFinished)
+            return;
+        _workerDone.Wait();
     }
 
     /// <summary>Main thread: makes the result from the loaded document (an asset is built here).</summary>
@@ -72,6 +86,7 @@ public abstract class AssetLoadHandle
             SetResult(result);
         Status = error is null ? AssetLoadStatus.Succeeded : AssetLoadStatus.Failed;
         IsDone = true;
+        _workerDone.Dispose();
     }
 
     public override string ToString() => $"{Address} ({(IsDone ? Status.ToString() : $"{PercentComplete:P0}")})";

@@ -25,6 +25,7 @@ public sealed class AssetLoader : EngineService
     private Lazy<ContentCatalog>? _catalog;
     private SceneDocument? _heldScene;
     private SceneObject? _templateHolder;
+    private int _readsAhead;
 
     /// <summary>The types documents may name; set it (or register into it) before the first load.</summary>
     public TypeRegistry Types
@@ -60,6 +61,14 @@ public sealed class AssetLoader : EngineService
     }
 
     /// <summary>
+    /// Every load completes at the start of the frame after the one that started it, the main thread waiting for the
+    /// reading if it is not done by then. A scripted run (headless, or a fixed number of frames) sets it, so that what
+    /// a load starts happens at the same frame however fast the machine reads; off, a load completes at the first
+    /// frame that finds its reading done, and a slow read never holds up a frame.
+    /// </summary>
+    public bool CompletesLoadsNextFrame { get; set; }
+
+    /// <summary>
     /// The rules a document must pass before the game uses it (see <see cref="Check"/>): those of <c>content check</c>,
     /// handed in by the program that knows its game.
     /// </summary>
@@ -70,26 +79,6 @@ public sealed class AssetLoader : EngineService
     /// <see cref="Rules"/>), one line a problem; empty when it may be used.
     /// </summary>
     public IReadOnlyList<string> Check(ContentDocument document) => ContentValidator.CheckDocument(Library, document, Rules);
-
-    /// <summary>
-    /// Waits, up to <paramref name="timeout"/>, until every load under way has been read and parsed, so that it
-    /// completes at the start of the next frame: a headless run then plays the same frames however fast the machine
-    /// reads. False when the time ran out first.
-    /// </summary>
-    public bool WaitForReading(TimeSpan timeout)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < _running.Count; i++)
-        {
-            while (!_running[i].WorkerFinished)
-            {
-                if (clock.Elapsed > timeout)
-                    return false;
-                Thread.Sleep(1);
-            }
-        }
-        return true;
-    }
 
     /// <summary>Loads waiting for their result; they complete at the start of a frame.</summary>
     public int PendingCount => _running.Count;
@@ -105,8 +94,61 @@ public sealed class AssetLoader : EngineService
         var catalog = _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
         _running.Add(handle);
         _held.Add(handle);
+        handle.StartedInFrame = Engine.Time.FrameCount;
         ThreadPool.QueueUserWorkItem(static state => state.Run(), new LoadWork(handle, library, catalog), preferLocal: false);
         return handle;
+    }
+
+    /// <summary>
+    /// Reads and parses the document at content path <paramref name="path"/>, and what it uses, on the thread pool, into
+    /// the cache that loads take their documents from: a load that comes later finds them read. Nothing is built, held
+    /// or reported; a document that cannot be read is refused again, with its message, by the load that asks for it.
+    /// </summary>
+    public void ReadAhead(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var library = Library;
+        Interlocked.Increment(ref _readsAhead);
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            try
+            {
+                state.Library.Load(state.Path);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // The load that needs it reads it again and says what is wrong.
+            }
+            finally
+            {
+                Interlocked.Decrement(ref state.Loader._readsAhead);
+            }
+        }, (Loader: this, Library: library, Path: path), preferLocal: false);
+    }
+
+    /// <summary>Like <see cref="ReadAhead(string)"/> for the document at a catalog address, which a <see cref="LoadAsync{T}"/> of it then finds read.</summary>
+    public void ReadAheadAddress(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        var library = Library;
+        var catalog = _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
+        Interlocked.Increment(ref _readsAhead);
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            try
+            {
+                if (state.Catalog.Value.TryResolve(state.Address, out var path))
+                    state.Library.Load(path);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // As above: the load of the address reports it.
+            }
+            finally
+            {
+                Interlocked.Decrement(ref state.Loader._readsAhead);
+            }
+        }, (Loader: this, Library: library, Catalog: catalog, Address: address), preferLocal: false);
     }
 
     /// <summary>
@@ -157,6 +199,8 @@ public sealed class AssetLoader : EngineService
             if (!handle.WorkerFinished)
                 return 0;
         }
+        if (Volatile.Read(ref _readsAhead) > 0)
+            return 0;
         foreach (var handle in _held)
         {
             if (handle.LoadedDocument is { } loaded)
@@ -258,6 +302,8 @@ public sealed class AssetLoader : EngineService
         for (var i = 0; i < _running.Count; i++)
         {
             var handle = _running[i];
+            if (CompletesLoadsNextFrame && handle.StartedInFrame < Engine.Time.FrameCount)
+                handle.WaitForWorker();
             if (!handle.WorkerFinished)
                 continue;
             _running.RemoveAt(i--);

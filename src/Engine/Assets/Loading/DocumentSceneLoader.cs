@@ -22,6 +22,12 @@ public sealed class DocumentSceneLoader : ISceneLoader
 
     public string? SceneName(int index) => Scenes[index]?.Name;
 
+    public void ReadAhead(EngineContext engine, int index)
+    {
+        if (engine == _loader.Engine && Scenes[index] is { } entry)
+            _loader.ReadAhead(entry.Path);
+    }
+
     public void Load(EngineContext engine, int index)
     {
         if (engine != _loader.Engine)
