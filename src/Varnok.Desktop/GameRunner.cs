@@ -93,6 +93,8 @@ public static class GameRunner
         {
             if (frame == options.FaultAtFrame)
                 InjectedFault.Strike(host.Engine);
+            if (frame == options.StallAtFrame)
+                InjectedFault.Stall(host.Engine);
             host.Step();
             if (frame == 0 && StartFailed(startup, options))
                 return 1;

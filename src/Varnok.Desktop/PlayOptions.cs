@@ -44,4 +44,7 @@ public sealed record PlayOptions
 
     /// <summary>Headless: fail on purpose at the start of this frame (counting from 0), for the crash report's tests.</summary>
     public int? FaultAtFrame { get; init; }
+
+    /// <summary>Headless: stop making progress on purpose at the start of this frame, for the tests of a stuck stop.</summary>
+    public int? StallAtFrame { get; init; }
 }

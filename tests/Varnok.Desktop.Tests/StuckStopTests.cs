@@ -7,7 +7,8 @@ namespace Varnok.Desktop.Tests;
 /// A run stuck on a blocked file still stops: a second signal ends it at once. Once they were all taken as the same
 /// request and the game waited for ever. (What was committed before such a stop stays committed: the store only ever
 /// commits whole transactions.) The stall is a settings file another program holds locked, which the store waits on
-/// for SQLite's 5 s before it gives up; a named pipe, which stalled a start for ever, is refused now.
+/// for SQLite's 5 s before it gives up (a named pipe, which stalled a start for ever, is refused now), or, for the
+/// first signal's own grace, a frame that never ends on purpose.
 /// </summary>
 public sealed class StuckStopTests
 {
@@ -43,6 +44,23 @@ public sealed class StuckStopTests
 
         Assert.True(exitCode == 128 + number, $"exit code {exitCode} after SIG{signal}{(twice ? " twice" : "")}:\n{output}");
         Assert.Contains($"Stopping at once: {why}.", output);
+    }
+
+    [Fact]
+    public void A_run_that_makes_no_progress_after_a_stop_ends_by_itself()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var data = new TempFolder();
+        var log = Path.Combine(data.Path, GameStartup.LogFileName);
+        using var game = GameProcess.StartInterruptible("--headless", "--frames", "100000", "--inject-stall-at-frame", "5", "--data-dir", data.Path);
+        GracefulStopTests.WaitUntil(() => LogSays(log, "Injected stall"), TimeSpan.FromSeconds(60), "the run never reached its stall");
+
+        Kill("TERM", game.Id);
+        var (exitCode, output) = game.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.True(exitCode == 128 + 15, $"exit code {exitCode} after one SIGTERM:\n{output}");
+        Assert.Contains($"Stopping at once: the run made no progress for {StopSignal.Grace.TotalSeconds:0} s after SIGTERM.", output);
     }
 
     /// <summary>Another program holding the settings file in an exclusive transaction: opening it waits.</summary>

@@ -73,8 +73,9 @@ internal sealed class PlayOptionSet
 
     private readonly Option<int?> _level = WholeNumber.Optional("--level", "Start at this level, counting from 1 (it becomes the stored progress).");
 
-    // For the tests of the crash report; not in the help.
+    // For the tests of the crash report and of a stuck stop; not in the help.
     private readonly Option<int?> _injectFault = new("--inject-fault-at-frame") { Hidden = true };
+    private readonly Option<int?> _injectStall = new("--inject-stall-at-frame") { Hidden = true };
 
     public PlayOptionSet()
     {
@@ -129,6 +130,7 @@ internal sealed class PlayOptionSet
         command.Options.Add(_level);
         command.Options.Add(_smoothing);
         command.Options.Add(_injectFault);
+        command.Options.Add(_injectStall);
         command.Validators.Add(CheckCombination);
     }
 
@@ -148,6 +150,7 @@ internal sealed class PlayOptionSet
         TraceProgress = result.GetValue(_traceProgress),
         Smoothing = result.GetValue(_smoothing) is { } text && Engine.Raylib.Rendering.SmoothingNames.TryParse(text, out var smoothing) ? smoothing : null,
         FaultAtFrame = result.GetValue(_injectFault),
+        StallAtFrame = result.GetValue(_injectStall),
     };
 
     internal static bool TryParseSize(string text, out int width, out int height)

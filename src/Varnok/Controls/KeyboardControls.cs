@@ -7,13 +7,14 @@ using Engine.UI;
 namespace Varnok.Controls;
 
 /// <summary>
-/// The game's keys and gamepad on the desktop. Space taps the send area and Enter the shown screen's main button (tap
-/// to start, continue, try again, collect; resume while paused), each as a tap at its middle, so that whatever would
-/// catch a player's tap there (the loading view, the pause panel) catches it too; the gamepad's A does what Enter does
-/// where a screen has a main button and what Space does on the play screen. Esc or Start opens and closes the pause
-/// panel (Esc or B closes the settings panel over it first), M mutes and unmutes, F5 reloads the level from disk. The
-/// arrows, Tab, the D-pad or the stick show a highlight and move it between what a tap could reach (buttons, cards,
-/// sliders); Enter or A then presses it, and left and right move a highlighted slider. A tap or click hides it.
+/// The game's keys and gamepad on the desktop. Space taps the send area (tap to start before the round) and Enter the
+/// shown screen's main button (tap to start, continue, try again, collect; resume while paused), each as a tap at its
+/// middle, so that whatever would catch a player's tap there (the loading view, the pause panel) catches it too; the
+/// gamepad's A does what Enter does where a screen has a main button and what Space does on the play screen. Esc or
+/// Start opens and closes the pause panel (Esc or B closes the settings panel over it first), M mutes and unmutes, F5
+/// reloads the level from disk. The arrows, Tab, the D-pad or the stick show a highlight and move it between what a
+/// tap could reach (buttons, cards, sliders); Enter or A then presses it, and left and right move a highlighted
+/// slider. A tap or click hides it.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -89,16 +90,25 @@ public sealed class KeyboardControls : Component
         // While paused the game's keys rest: the send area's middle lies under the panel's own buttons.
         if (paused)
             return;
+        // Space sends; before the round it starts it, as the first tap a player makes there does.
         if (input.WasKeyPressed(Key.Space))
-            Tap(MainButtons.VisibleSendArea(Engine.Scenes));
+            Tap(MainButtons.VisibleSendArea(Engine.Scenes) ?? MainButtons.VisibleTapToStart(Engine.Scenes));
         if (input.WasKeyPressed(Key.F5))
             ReloadLevel();
     }
 
     protected override void LateUpdate()
     {
-        if (_focus?.Update() == false)
-            _focus.Show(DefaultFocus(_pause is { IsOpen: true }));
+        if (_focus?.Update() != false)
+            return;
+        var paused = _pause is { IsOpen: true };
+        var target = DefaultFocus(paused);
+        // In play the only thing to press is the whole window (A sends a robber whatever is highlighted): a rim pulsing
+        // round the window while the player plays says nothing, so none is shown until an arrow asks for one.
+        if (!paused && target is not null && target == MainButtons.VisibleSendArea(Engine.Scenes))
+            _focus.Hide();
+        else
+            _focus.Show(target);
     }
 
     /// <summary>Every press of an arrow, the D-pad or Tab since the last frame is a step; the stick steps once each time it is pushed out.</summary>

@@ -11,6 +11,8 @@ public static class MainButtons
 {
     public const string PlayScreen = "Game Play Screen";
     public const string SendArea = "Content/SendArea";
+    public const string TapToStartScreen = "Tap To Start Screen";
+    public const string TapArea = "Content/Tap Area";
 
     /// <summary>The offline-income panel shows over the main screens, so it is asked first.</summary>
     private static readonly (string Screen, string Part)[] ByPriority =
@@ -18,7 +20,7 @@ public static class MainButtons
         ("Passive Income Screen", "Content/Panel/Collect"),
         ("Round Completed Screen", "Content/Panel/Continue"),
         ("Round Failed Screen", "Content/Panel/Retry"),
-        ("Tap To Start Screen", "Content/Tap Area"),
+        (TapToStartScreen, TapArea),
     ];
 
     /// <summary>The main button of the screen shown now, or null when no shown screen has one (the play screen, a loading level).</summary>
@@ -31,6 +33,10 @@ public static class MainButtons
         }
         return null;
     }
+
+    /// <summary>The tap-to-start area while it is the shown screen's main button (no panel over it), else null.</summary>
+    public static UIRect? VisibleTapToStart(SceneManager scenes) =>
+        Visible(scenes) is { } main && main == Shown(scenes, TapToStartScreen, TapArea) ? main : null;
 
     /// <summary>The send area while the play screen shows it, else null.</summary>
     public static UIRect? VisibleSendArea(SceneManager scenes) => Shown(scenes, PlayScreen, SendArea);

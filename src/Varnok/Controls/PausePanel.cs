@@ -7,8 +7,8 @@ namespace Varnok.Controls;
 /// <summary>
 /// The pause panel (Esc): while it is open game time stands still (time scale 0) and its canvas, above every other,
 /// takes all pointer input. Resume closes it and gives the game back the speed it had, the sound button mutes and
-/// unmutes (stored), settings opens the settings panel over it, quit asks the host to end the run the way closing the
-/// window does. Its foot names the version.
+/// unmutes (stored), settings opens the settings panel in its place, quit asks the host to end the run the way closing
+/// the window does. Its foot names the version.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -94,7 +94,7 @@ public sealed class PausePanel : Component
         return muted;
     }
 
-    /// <summary>Opens the settings panel over this one; the game stays paused.</summary>
+    /// <summary>Opens the settings panel in this one's place; the game stays paused, and Back brings this one back.</summary>
     public void OpenSettings() => Settings?.Open();
 
     /// <summary>Ends the run as closing the window does: the host stops after this frame and the settings are written.</summary>
@@ -111,6 +111,14 @@ public sealed class PausePanel : Component
         _quit?.AddListener(this, QuitClicked);
         _settings?.AddListener(this, SettingsClicked);
         _content?.SetActive(false);
+    }
+
+    // The settings panel is narrower than this one's header: while it is open this panel hides, so nothing of it
+    // peeks out round the settings panel. After every Update, so a panel closed by a key this frame is drawn back.
+    protected override void LateUpdate()
+    {
+        if (IsOpen)
+            _content?.SetActive(Settings is not { IsOpen: true });
     }
 
     // A panel that goes away while open (its scene unloads) must not leave the game stopped.

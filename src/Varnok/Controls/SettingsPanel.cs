@@ -36,6 +36,9 @@ public sealed class SettingsPanel : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The window's mode as last seen, so that a switch made elsewhere (F11) is stored and shown too.</summary>
+    private bool? _fullScreenSeen;
+
     public Slider? EffectsSlider => _effects;
 
     public Slider? MusicSlider => _music;
@@ -124,6 +127,21 @@ public sealed class SettingsPanel : Component
         _effects?.AddListener(this, EffectsChanged);
         _music?.AddListener(this, MusicChanged);
         _content?.SetActive(false);
+    }
+
+    // F11 switches the window between frames, outside this panel: the stored choice and the open panel follow it.
+    protected override void Update()
+    {
+        if (Engine.Window is not { } window || window.IsFullScreen == _fullScreenSeen)
+            return;
+        var first = _fullScreenSeen is null;
+        _fullScreenSeen = window.IsFullScreen;
+        if (first)
+            return;
+        Engine.Settings.SetInt(FullScreenKey, window.IsFullScreen ? 1 : 0);
+        Engine.Settings.Save();
+        if (IsOpen)
+            ShowAll(Audio());
     }
 
     protected override void OnDisable() => Close();

@@ -83,6 +83,9 @@ public sealed class GamepadPlayTests
         Button(session, GamepadButton.Start);
         Assert.False(pause.IsOpen);
         Assert.Equal(1f, session.Host.Engine.Time.TimeScale);
+        // Back in play, no rim is left pulsing round the whole window.
+        session.Host.Step(2);
+        Assert.Null(Focus(session).Focused);
     }
 
     [Fact]

@@ -71,6 +71,28 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void Space_starts_the_round_from_tap_to_start_but_collects_nothing_on_a_panel_over_it()
+    {
+        var (session, player) = StartedGame();
+        using var _ = session;
+        session.RequestScreen((int)Layers.ProgressionLayer, (int)ProgressionScreens.PassiveIncome);
+        player.Step(player.Seconds(RoundDriver.ScreenShowSeconds));
+        Assert.True(player.IsShown("Passive Income Screen"));
+
+        session.Press(Key.Space);
+        player.Step(player.Seconds(RoundDriver.ScreenShowSeconds));
+        Assert.True(player.IsShown("Passive Income Screen"), "Space collected the offline income");
+        Assert.Equal(0, session.Count<GamePlayState>());
+
+        session.Press(Key.Enter);
+        player.WaitForLevel();
+        session.Press(Key.Space);
+        player.Step(player.Seconds(RoundDriver.ScreenShowSeconds));
+        Assert.True(player.IsShown(RoundDriver.GamePlayScreen), "Space did not start the round");
+        Assert.Equal(1, session.Count<GamePlayState>());
+    }
+
+    [Fact]
     public void Esc_closes_the_pause_panel_again_and_M_mutes_and_unmutes_stored_with_a_word_on_screen()
     {
         var (session, _) = StartedGame();

@@ -91,6 +91,29 @@ public sealed class SettingsPlayTests
     }
 
     [Fact]
+    public void Full_screen_switched_by_F11_while_the_panel_is_open_is_shown_and_stored_at_once()
+    {
+        using var folder = new TempFolder();
+        var window = new Window();
+        using var session = Start(folder.Path, window);
+        var settings = OpenSettings(session);
+        Assert.Equal("FULL SCREEN: OFF", Label(settings.FullScreenButton!));
+
+        // What the window host does on F11, between two frames.
+        foreach (var on in new[] { true, false, true })
+        {
+            window.SetFullScreen(on);
+            session.Host.Step(2);
+
+            Assert.Equal(on ? "FULL SCREEN: ON" : "FULL SCREEN: OFF", Label(settings.FullScreenButton!));
+            Assert.Equal(on, SettingsPanel.StoredFullScreen(session.Settings));
+        }
+        session.Tap(settings.FullScreenButton!.SceneObject);
+        Assert.False(window.IsFullScreen);
+        Assert.Equal("FULL SCREEN: OFF", Label(settings.FullScreenButton!));
+    }
+
+    [Fact]
     public void Damaged_stored_choices_fall_back_to_their_defaults_with_a_warning_each()
     {
         using var folder = new TempFolder();

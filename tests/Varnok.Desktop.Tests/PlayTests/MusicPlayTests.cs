@@ -32,6 +32,14 @@ public sealed class MusicPlayTests
         var held = music.Level(GameMusic.Play);
         session.Host.Step(60);
         Assert.Equal(held, music.Level(GameMusic.Play));
+        // The music volume is set on the settings panel, reached while paused: the player hears what they set.
+        var settings = session.Host.Engine.Scenes.Find<SettingsPanel>()!;
+        settings.Open();
+        session.Host.Step(1);
+        Assert.False(music.Paused);
+        settings.Close();
+        session.Host.Step(1);
+        Assert.True(music.Paused);
         session.Press(Key.Escape);
         Assert.False(music.Paused);
         player.Step(player.Seconds(GameMusicPlayer.FadeSeconds));

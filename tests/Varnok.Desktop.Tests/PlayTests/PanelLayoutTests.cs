@@ -7,8 +7,8 @@ namespace Varnok.Desktop.Tests.PlayTests;
 
 /// <summary>
 /// Panels over panels, laid out as the window shows them: the pause panel opened over any other panel hides it
-/// whole (no header of the panel beneath peeks out round its own), and a notice banner keeps clear of the headers
-/// and titles of the screens.
+/// whole (no header of the panel beneath peeks out round its own), the settings panel takes the pause panel's place,
+/// each keeps its texts on its card, and a notice banner keeps clear of the headers and titles of the screens.
 /// </summary>
 [Collection(PlaySessions.Name)]
 public sealed class PanelLayoutTests
@@ -56,6 +56,57 @@ public sealed class PanelLayoutTests
 
         foreach (var (name, rect) in headers)
             Assert.False(Overlap(rect, notice), $"the notice {notice} covers {name} {rect} at {width}x{height}");
+    }
+
+    /// <summary>
+    /// The pause panel, then the settings panel opened from it: every text of each lies on its own card and header
+    /// (none spills onto the screen beneath, the upgrade cards' labels), and nothing of the pause panel shows while the
+    /// settings panel is open, not even its header, wider than the settings card; Back brings it back whole.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_pause_and_settings_panels_keep_their_texts_on_their_cards_and_the_settings_panel_hides_the_pause_panel(int width, int height)
+    {
+        using var session = new PlaySession();
+        session.Host.Engine.Input.ScreenSize = new Vector2(width, height);
+        var player = new RoundDriver(session);
+        session.Boot();
+        session.PlayGame();
+        player.WaitForLevel();
+        var pause = session.Required("Pause Panel").GetComponent<PausePanel>()!;
+        pause.Open();
+        player.Step(2);
+        AssertTextsOnTheCard(session, "Pause Panel", width, height);
+
+        session.Tap(pause.SettingsButton!.SceneObject);
+        player.Step(2);
+        Assert.True(pause.Settings!.IsOpen);
+        AssertTextsOnTheCard(session, "Settings Panel", width, height);
+        Assert.False(PlaySession.Path(session.Required("Pause Panel").Transform, "Content").SceneObject.ActiveInHierarchy,
+            $"the pause panel shows round the settings panel at {width}x{height}");
+
+        session.Tap(pause.Settings.BackButton!.SceneObject);
+        Assert.True(pause.IsOpen);
+        Assert.True(PlaySession.Path(session.Required("Pause Panel").Transform, "Content/Panel/Card").SceneObject.ActiveInHierarchy,
+            $"Back left the pause panel hidden at {width}x{height}");
+    }
+
+    private static void AssertTextsOnTheCard(PlaySession session, string panel, int width, int height)
+    {
+        var root = session.Required(panel).Transform;
+        var card = Area(session, panel, "Content/Panel/Card");
+        var header = Area(session, panel, "Content/Panel/Ribbon");
+        var texts = PlaySession.Descendants(PlaySession.Path(root, "Content/Panel"))
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.SceneObject.GetComponent<UIText>() is not null)
+            .ToArray();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var rect = text.SceneObject.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(Inside(rect, card, header), $"{panel}'s text '{text.SceneObject.Name}' {rect} lies off its card {card} at {width}x{height}");
+        }
     }
 
     private static Rect Area(PlaySession session, string screen, string path) =>

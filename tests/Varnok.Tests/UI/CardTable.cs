@@ -44,6 +44,7 @@ internal sealed class CardTable : IDisposable
         view.GrayScaleMaterial = new Material { Grayscale = true };
         view.LevelText = new SceneObject(Host.Engine, "Level").AddComponent<UIText>();
         view.CostText = new SceneObject(Host.Engine, "Cost").AddComponent<UIText>();
+        view.CostIcon = new SceneObject(Host.Engine, "Coin");
         var component = card.AddComponent<T>();
         SerializedFields.Find(typeof(UpgradeCardBase), "_gameConfig")!.SetValue(component, config);
         card.SetActive(true);

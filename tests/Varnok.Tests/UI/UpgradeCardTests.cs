@@ -49,12 +49,15 @@ public sealed class UpgradeCardTests : IDisposable
         _table.Money = 100;
         var card = _table.Card<StrengthCard>(config);
         Assert.Equal(("1", "100", true), CardTable.Look(card));
+        var coin = card.GetComponent<UpgradeCardView>()!.CostIcon!;
+        Assert.True(coin.ActiveSelf);
 
         CardTable.Tap(card);
 
         Assert.Equal((0, 1), (_table.Money, _table.Stored(StaticData.StrengthLevelKey)));
         Assert.False(robber.IsAlive(), "the robbers at home were not rebuilt");
         Assert.Equal(("2", "MAX", true), CardTable.Look(card));
+        Assert.False(coin.ActiveSelf, "a coin beside MAX, where nothing is paid");
 
         _table.Money = 1000;
         CardTable.Tap(card);

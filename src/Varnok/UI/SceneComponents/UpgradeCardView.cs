@@ -15,6 +15,9 @@ public sealed class UpgradeCardView : Component
 
     public UIText? CostText;
 
+    /// <summary>The coin beside the price; hidden with the price at the top level, where nothing is paid.</summary>
+    public SceneObject? CostIcon;
+
     /// <summary>The look of every image of the card while it is unaffordable.</summary>
     public Material? GrayScaleMaterial;
 
@@ -32,13 +35,15 @@ public sealed class UpgradeCardView : Component
         LevelText?.SetText((long)level + 1);
         if (CostText is not null)
             ShortAmount.Show(CostText, cost);
+        CostIcon?.SetActive(true);
     }
 
-    /// <summary>Shows <paramref name="level"/> (from 0) as level + 1 and <see cref="TopLevelText"/> in place of a price.</summary>
+    /// <summary>Shows <paramref name="level"/> (from 0) as level + 1 and <see cref="TopLevelText"/> in place of a price, without its coin.</summary>
     public void ShowTopLevel(int level)
     {
         LevelText?.SetText((long)level + 1);
         CostText?.SetText(TopLevelText);
+        CostIcon?.SetActive(false);
     }
 
     /// <summary>
