@@ -20,6 +20,9 @@ public sealed partial class ParticleSystem
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds: ages and moves particles, then emits.</summary>
     public void Simulate(float deltaTime)
     {
+        // Idle (nothing alive, nothing to emit, no stop action due): a frame changes nothing.
+        if (_count == 0 && !_emitting && !_finishPending)
+            return;
         if (!float.IsFinite(deltaTime) || deltaTime < 0f)
             deltaTime = 0f;
         EnsureCapacity();

@@ -170,6 +170,9 @@ internal abstract class EcsPool
             if (IncludeFilterCount == IncludeFilters.Length)
                 Array.Resize(ref IncludeFilters, Grow(IncludeFilters.Length, IncludeFilterCount));
             IncludeFilters[IncludeFilterCount++] = filter;
+            // A filter made after the room was reserved (a query first asked in play) gets the same room.
+            if (_reserved > 0)
+                filter.Reserve(_reserved, Sparse.Length);
         }
         else
         {
@@ -179,9 +182,12 @@ internal abstract class EcsPool
         }
     }
 
-    /// <summary>The doubled size of an array of <paramref name="length"/> so that it holds index <paramref name="index"/>.</summary>
+    /// <summary>The most room asked for by <see cref="Reserve"/>, which filters made later get as well.</summary>
+    private int _reserved;
+
     internal void Reserve(int count, int entities)
     {
+        _reserved = Math.Max(_reserved, count);
         if (count > SlotEntities.Length && _lockCount == 0)
         {
             int size = Grow(SlotEntities.Length, count - 1);
@@ -196,6 +202,7 @@ internal abstract class EcsPool
             IncludeFilters[i].Reserve(count, entities);
     }
 
+    /// <summary>The doubled size of an array of <paramref name="length"/> so that it holds index <paramref name="index"/>.</summary>
     internal static int Grow(int length, int index)
     {
         int size = length < 8 ? 8 : length;

@@ -223,8 +223,10 @@ public sealed class EcsWorld
         }
         int slot = pool.Allocate(id);
         ref var data = ref _entities[id];
+        // Room for a typical entity's components and a few added in play (a delivered block's tag), so that
+        // adding one in play does not grow the array of an entity made at level load.
         if (data.Components is null)
-            data.Components = new int[4];
+            data.Components = new int[8];
         else if (data.ComponentCount == data.Components.Length)
             Array.Resize(ref data.Components, data.ComponentCount * 2);
         data.Components[data.ComponentCount++] = pool.TypeIndex;

@@ -44,6 +44,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting that many later allocates nothing (a pile filled in play).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.RootIndex;
 
     public Transform Root => Parent?.Root ?? this;

@@ -13,12 +13,12 @@ public sealed class CameraSwitchSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var r in _filter)
+        foreach (var requestRow in _filter.Rows)
         {
-            ref var request = ref _filter.Get1(r);
-            foreach (var c in _cameras)
+            ref var request = ref requestRow.Item1;
+            foreach (var cameraRow in _cameras.Rows)
             {
-                ref var entry = ref _cameras.Get1(c);
+                ref var entry = ref cameraRow.Item1;
                 var camera = entry.Camera;
                 // A camera whose object went away since start-up has nothing left to switch.
                 if (camera is null || camera.IsDestroyed)
@@ -34,7 +34,7 @@ public sealed class CameraSwitchSystem : IEcsRunSystem
                     camera.Enabled = false;
                 }
             }
-            _filter.GetEntity(r).Del<SwitchCameraTag>();
+            requestRow.Entity.Del<SwitchCameraTag>();
         }
     }
 }

@@ -19,9 +19,9 @@ public sealed class WalletUISystem : IEcsRunSystem
     {
         if (_signal.IsEmpty() && _uiUpdate.IsEmpty())
             return;
-        foreach (var i in _view)
+        foreach (var row in _view.Rows)
         {
-            var view = _view.Get1(i).View;
+            var view = row.Item1.View;
             view?.ShowText(WalletText.Format(_wallets.Get(view.Wallet).Amount));
         }
     }

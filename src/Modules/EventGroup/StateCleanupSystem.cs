@@ -12,7 +12,7 @@ public sealed class StateCleanupSystem : IEcsRunSystem
     {
         if (_cleanSignal.IsEmpty())
             return;
-        foreach (var i in _prevState)
-            _prevState.GetEntity(i).Destroy();
+        foreach (var row in _prevState.Rows)
+            row.Entity.Destroy();
     }
 }

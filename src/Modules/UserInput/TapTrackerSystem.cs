@@ -26,15 +26,15 @@ public sealed class TapTrackerSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var i in _up)
-            _up.GetEntity(i).Del<OnScreenTapUp>();
+        foreach (var row in _up.Rows)
+            row.Entity.Del<OnScreenTapUp>();
         if (_input.PointerReleased)
             _world.NewEntity().Get<OnScreenTapUp>();
 
         // Last frame's tap-down goes before this frame's is made, so that a press in two frames running
         // (a quick second tap) is not lost.
-        foreach (var i in _down)
-            _down.GetEntity(i).Del<OnScreenTapDown>();
+        foreach (var row in _down.Rows)
+            row.Entity.Del<OnScreenTapDown>();
         if (_input.PointerPressed)
             _world.NewEntity().Get<OnScreenTapDown>();
 
@@ -45,8 +45,8 @@ public sealed class TapTrackerSystem : IEcsRunSystem
         }
         else
         {
-            foreach (var i in _filter)
-                _filter.GetEntity(i).Destroy();
+            foreach (var row in _filter.Rows)
+                row.Entity.Destroy();
         }
     }
 }

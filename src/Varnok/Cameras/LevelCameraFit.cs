@@ -20,7 +20,6 @@ public sealed class LevelCameraFit : Component
     [SerializeField] internal float _sideMargin = 40f;
 
     private readonly List<Vector3> _points = [];
-    private readonly List<RobberController> _homes = [];
     private int _seenHierarchy = -1;
     private RobberController? _fittedHome;
     private Vector2 _fittedScreen;
@@ -54,13 +53,27 @@ public sealed class LevelCameraFit : Component
             return;
         _seenHierarchy = hierarchy;
         // While one level gives way to the next both are in the scene for a frame; the fit waits for the new one alone.
-        Engine.Scenes.FindAll(_homes);
-        var home = _homes.Count == 1 ? _homes[0] : null;
-        _homes.Clear();
+        var home = OnlyHome();
         if (home is null || (ReferenceEquals(home, _fittedHome) && _fittedScreen == screen))
             return;
         _fittedHome = home;
         _fittedScreen = screen;
         FitNow(screen);
+    }
+
+    /// <summary>The one live home in the scene, or null when there is none or more than one; from the scene's registry, not a walk of the scene.</summary>
+    private RobberController? OnlyHome()
+    {
+        var homes = Engine.Scenes.Registry<RobberController>();
+        RobberController? home = null;
+        for (var i = 0; i < homes.Count; i++)
+        {
+            if (!SceneRegistry<RobberController>.IsLive(homes[i]))
+                continue;
+            if (home is not null)
+                return null;
+            home = homes[i];
+        }
+        return home;
     }
 }

@@ -40,6 +40,8 @@ public sealed class BlockStorage : Component
                 Points[column++] = point.Position;
         }
         rowLenght = count;
+        // Every block of the level may end up here: room for them now, not as they come in play.
+        Transform.ReserveChildren(Engine.Scenes.Registry<Block>().Count);
     }
 
     public void SnapBlock(Block block)

@@ -132,8 +132,11 @@ public sealed class RobberController : ViewElement
         }
     }
 
+    protected override void Awake() => Engine.Scenes.Registry<RobberController>().Add(this);
+
     protected override void OnDestroy()
     {
+        Engine.Scenes.Registry<RobberController>().Remove(this);
         if (Instance == this)
             Instance = null;
     }

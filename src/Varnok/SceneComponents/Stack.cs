@@ -59,6 +59,10 @@ public sealed class Stack : Component, ICurveDoubleDestination
             startTransforms[i] = new TransformData(_blocks[i].Transform);
             _blocks[i].Init(this);
         }
+        // Besides its blocks the stack holds the curve copies of the robbers on their way to it, at most one a robber:
+        // room for them now, not at a dispatch.
+        var home = Nearest.First(Engine.Scenes.Registry<RobberController>());
+        Transform.ReserveChildren(Transform.ChildCount + (home?.SpawnPointCount ?? 0));
     }
 
     public Transform GetTransform() => Transform;

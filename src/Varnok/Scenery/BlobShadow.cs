@@ -8,10 +8,17 @@ public sealed class BlobShadow : Component
 {
     [SerializeField] internal float _groundHeight = 0.02f;
 
+    // The transform's version moves with any change of it or of a parent: a shadow whose parent stood still is
+    // already in place.
+    private int _placedVersion = -1;
+
     protected override void LateUpdate()
     {
+        if (Transform.Version == _placedVersion)
+            return;
         var position = Transform.Position;
         Transform.Position = new Vector3(position.X, _groundHeight, position.Z);
         Transform.Rotation = Quaternion.Identity;
+        _placedVersion = Transform.Version;
     }
 }

@@ -30,12 +30,12 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var r in _filter)
+        foreach (var requestRow in _filter.Rows)
         {
-            var requestEntity = _filter.GetEntity(r);
+            var requestEntity = requestRow.Entity;
             try
             {
-                Serve(_filter.Get1(r));
+                Serve(requestRow.Item1);
             }
             finally
             {
@@ -59,16 +59,16 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
         }
 
         _screenFound = false;
-        foreach (var s in _screens)
+        foreach (var screenRow in _screens.Rows)
         {
-            ref var screen = ref _screens.Get1(s);
+            ref var screen = ref screenRow.Item1;
             if (!IsLive(screen) || screen.Layer != request.Layer)
                 continue;
             if (screen.ID == request.ID)
             {
                 screen.Active = true;
                 screen.Screen!.Show();
-                _screens.GetEntity(s).Get<ScreenUpdateTag>();
+                screenRow.Entity.Get<ScreenUpdateTag>();
                 _screenFound = true;
             }
             else if (screen.Active)
@@ -84,9 +84,9 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
 
     private bool IsInstantiated(ShowScreenTag request)
     {
-        foreach (var s in _screens)
+        foreach (var screenRow in _screens.Rows)
         {
-            ref var screen = ref _screens.Get1(s);
+            ref var screen = ref screenRow.Item1;
             if (IsLive(screen) && screen.Layer == request.Layer && screen.ID == request.ID)
                 return true;
         }

@@ -12,12 +12,12 @@ public sealed class LiveTimeSystem : IEcsRunSystem
     public void Run()
     {
         var delta = _time.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var live = ref _filter.Get1(i);
+            ref var live = ref row.Item1;
             live.RemainingTime -= delta;
             if (!(live.RemainingTime > 0f))
-                _filter.GetEntity(i).Destroy();
+                row.Entity.Destroy();
         }
     }
 }

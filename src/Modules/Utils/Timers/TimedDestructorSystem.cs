@@ -12,12 +12,12 @@ public sealed class TimedDestructorSystem : IEcsRunSystem
     public void Run()
     {
         var delta = _time.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var tag = ref _filter.Get1(i);
+            ref var tag = ref row.Item1;
             tag.DestroyTime -= delta;
             if (!(tag.DestroyTime > 0f))
-                _filter.GetEntity(i).Destroy();
+                row.Entity.Destroy();
         }
     }
 }

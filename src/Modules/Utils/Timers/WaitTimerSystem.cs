@@ -14,12 +14,12 @@ public sealed class WaitTimerSystem : IEcsRunSystem
         if (_filter.IsEmpty())
             return;
         var delta = _time.DeltaTime;
-        foreach (var i in _filter)
+        foreach (var row in _filter.Rows)
         {
-            ref var timer = ref _filter.Get1(i);
+            ref var timer = ref row.Item1;
             timer.RemainingTime -= delta;
             if (!(timer.RemainingTime > 0f))
-                _filter.GetEntity(i).Del<WaitTimer>();
+                row.Entity.Del<WaitTimer>();
         }
     }
 }
