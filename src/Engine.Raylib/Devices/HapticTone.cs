@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Logging;
 using Raylib_cs;
 
@@ -69,31 +70,15 @@ public sealed class HapticTone : IDisposable
     /// <summary>A 16-bit mono WAV file of about 25 ms.</summary>
     internal static byte[] Wav()
     {
-        var samples = SampleRate * 25 / 1000;
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + samples * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(SampleRate);
-        writer.Write(SampleRate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(samples * 2);
+        var samples = new float[SampleRate * 25 / 1000];
         var random = new Random(7);
-        for (var i = 0; i < samples; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             var t = (float)i / SampleRate;
             var envelope = MathF.Exp(-t * 260f);
-            var value = (MathF.Sin(2f * MathF.PI * 1600f * t) * 0.8f + (random.NextSingle() * 2f - 1f) * 0.2f) * envelope;
-            writer.Write((short)(value * 0.5f * short.MaxValue));
+            samples[i] = (MathF.Sin(2f * MathF.PI * 1600f * t) * 0.8f + (random.NextSingle() * 2f - 1f) * 0.2f) * envelope * 0.5f;
         }
-        writer.Flush();
-        return stream.ToArray();
+        return WavFile.Encode(samples, SampleRate);
     }
 
     public void Dispose()

@@ -20,12 +20,10 @@ public sealed class PanelLayoutTests
         ("Passive Income Screen", (int)Layers.ProgressionLayer, (int)ProgressionScreens.PassiveIncome),
     ];
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1920, 1080)]
-    public void The_pause_panel_covers_every_panel_beneath_it_and_the_notice_covers_no_header_or_title(int width, int height)
+    /// <summary>A level ready to play in a window of that size, with the pause panel open over it.</summary>
+    private static (PlaySession Session, RoundDriver Player, PausePanel Pause) PausedGame(int width, int height)
     {
-        using var session = new PlaySession();
+        var session = new PlaySession();
         session.Host.Engine.Input.ScreenSize = new Vector2(width, height);
         var player = new RoundDriver(session);
         session.Boot();
@@ -33,6 +31,16 @@ public sealed class PanelLayoutTests
         player.WaitForLevel();
         var pause = session.Required("Pause Panel").GetComponent<PausePanel>()!;
         pause.Open();
+        return (session, player, pause);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_pause_panel_covers_every_panel_beneath_it_and_the_notice_covers_no_header_or_title(int width, int height)
+    {
+        var (session, player, pause) = PausedGame(width, height);
+        using var owned = session;
         pause.Notice!.Show("Reloaded levels/level1.template.json", 10f);
         player.Step(2);
         var pauseHeader = Area(session, "Pause Panel", "Content/Panel/Ribbon");
@@ -69,14 +77,8 @@ public sealed class PanelLayoutTests
     [InlineData(1920, 1080)]
     public void The_pause_and_settings_panels_keep_their_texts_on_their_cards_and_the_settings_panel_hides_the_pause_panel(int width, int height)
     {
-        using var session = new PlaySession();
-        session.Host.Engine.Input.ScreenSize = new Vector2(width, height);
-        var player = new RoundDriver(session);
-        session.Boot();
-        session.PlayGame();
-        player.WaitForLevel();
-        var pause = session.Required("Pause Panel").GetComponent<PausePanel>()!;
-        pause.Open();
+        var (session, player, pause) = PausedGame(width, height);
+        using var owned = session;
         player.Step(2);
         AssertTextsOnTheCard(session, "Pause Panel", width, height);
 
