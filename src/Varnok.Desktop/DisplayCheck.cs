@@ -10,6 +10,8 @@ namespace Varnok.Desktop;
 internal static class DisplayCheck
 {
     private const string X11Library = "libX11.so.6";
+    private const int ConnectAttempts = 5;
+    private static readonly TimeSpan ConnectRetryDelay = TimeSpan.FromMilliseconds(200);
     private const string HowToGetOne = "start one (for example `Xvfb :99 &` and `export DISPLAY=:99`) or play without a window (--headless --frames N)";
 
     /// <summary>Why no window can open, in one sentence, or null when it can (always on Windows and macOS).</summary>
@@ -40,11 +42,20 @@ internal static class DisplayCheck
         var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            var connection = XOpenDisplay(name);
-            if (connection == 0)
-                return false;
-            XCloseDisplay(connection);
-            return true;
+            // A server that is there but busy (starved of the processor while many clients connect at once) can turn a
+            // connection away for a moment when its queue of pending ones is full: ask again briefly before saying no.
+            for (var attempt = 1; ; attempt++)
+            {
+                var connection = XOpenDisplay(name);
+                if (connection != 0)
+                {
+                    XCloseDisplay(connection);
+                    return true;
+                }
+                if (attempt == ConnectAttempts)
+                    return false;
+                Thread.Sleep(ConnectRetryDelay);
+            }
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
