@@ -91,7 +91,7 @@ public sealed class AssetLoader : EngineService
             throw new ArgumentException($"{typeof(T).Name} cannot be loaded: ask for a document type or an Asset type.", nameof(T));
         var handle = new AssetLoadHandle<T>(this, address);
         var library = Library;
-        var catalog = _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
+        var catalog = Catalog();
         _running.Add(handle);
         _held.Add(handle);
         handle.StartedInFrame = Engine.Time.FrameCount;
@@ -107,13 +107,29 @@ public sealed class AssetLoader : EngineService
     public void ReadAhead(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        QueueReadAhead(path, address: null);
+    }
+
+    /// <summary>Like <see cref="ReadAhead(string)"/> for the document at a catalog address, which a <see cref="LoadAsync{T}"/> of it then finds read.</summary>
+    public void ReadAheadAddress(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        QueueReadAhead(path: null, address);
+    }
+
+    /// <summary>Reads <paramref name="path"/>, or the document the catalog gives <paramref name="address"/>, on the thread pool.</summary>
+    private void QueueReadAhead(string? path, string? address)
+    {
         var library = Library;
+        var catalog = address is null ? null : Catalog();
         Interlocked.Increment(ref _readsAhead);
         ThreadPool.QueueUserWorkItem(static state =>
         {
             try
             {
-                state.Library.Load(state.Path);
+                var path = state.Path;
+                if (path is not null || state.Catalog!.Value.TryResolve(state.Address!, out path))
+                    state.Library.Load(path);
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
@@ -123,32 +139,14 @@ public sealed class AssetLoader : EngineService
             {
                 Interlocked.Decrement(ref state.Loader._readsAhead);
             }
-        }, (Loader: this, Library: library, Path: path), preferLocal: false);
+        }, (Loader: this, Library: library, Path: path, Address: address, Catalog: catalog), preferLocal: false);
     }
 
-    /// <summary>Like <see cref="ReadAhead(string)"/> for the document at a catalog address, which a <see cref="LoadAsync{T}"/> of it then finds read.</summary>
-    public void ReadAheadAddress(string address)
+    /// <summary>The catalog, read once on the first thread that needs it.</summary>
+    private Lazy<ContentCatalog> Catalog()
     {
-        ArgumentNullException.ThrowIfNull(address);
         var library = Library;
-        var catalog = _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
-        Interlocked.Increment(ref _readsAhead);
-        ThreadPool.QueueUserWorkItem(static state =>
-        {
-            try
-            {
-                if (state.Catalog.Value.TryResolve(state.Address, out var path))
-                    state.Library.Load(path);
-            }
-            catch (Exception exception) when (exception is not OutOfMemoryException)
-            {
-                // As above: the load of the address reports it.
-            }
-            finally
-            {
-                Interlocked.Decrement(ref state.Loader._readsAhead);
-            }
-        }, (Loader: this, Library: library, Catalog: catalog, Address: address), preferLocal: false);
+        return _catalog ??= new Lazy<ContentCatalog>(() => ContentCatalog.Load(library.ContentRoot, library.Limits), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>
